@@ -1,0 +1,10 @@
+namespace Tangle.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.Error.WriteLine("Tangle: the desktop front end is not built yet.");
+        return 1;
+    }
+}

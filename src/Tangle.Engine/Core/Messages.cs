@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tangle.Engine.Core;
+
+/// <summary>
+/// Named messages: the receiving method is looked up once per (component type, name) and cached.
+/// </summary>
+public static class Messages
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+
+    /// <summary>Sends <paramref name="method"/> to every live component of <paramref name="target"/>.</summary>
+    public static void Send(GameObject target, string method, object? argument)
+    {
+        var list = target.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            var m = Find(c.GetType(), method);
+            if (m is null) continue;
+            var ps = m.GetParameters();
+            if (ps.Length == 0) m.Invoke(c, null);
+            else m.Invoke(c, new[] { Coerce(argument, ps[0].ParameterType) });
+        }
+    }
+
+    /// <summary>The method a message of that name reaches on a type, or null.</summary>
+    public static MethodInfo? Find(Type type, string method) => Cache.GetOrAdd((type, method), static key => Resolve(key.Item1, key.Item2));
+
+    private static MethodInfo? Resolve(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                if (m.GetParameters().Length <= 1) return m;
+            }
+        }
+        return null;
+    }
+
+    private static object? Coerce(object? value, Type type)
+    {
+        if (value is null) return type.IsValueType ? Activator.CreateInstance(type) : null;
+        if (type.IsInstanceOfType(value)) return value;
+        if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(type) && !type.IsEnum) return Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture);
+        if (type.IsEnum) return Enum.ToObject(type, value);
+        throw new ArgumentException($"Message argument of type {value.GetType().Name} does not fit parameter type {type.Name}.");
+    }
+}
