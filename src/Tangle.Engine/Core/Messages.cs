@@ -42,7 +42,7 @@ public static class Messages
         return null;
     }
 
-    private static object? Coerce(object? value, Type type)
+    internal static object? Coerce(object? value, Type type)
     {
         if (value is null) return type.IsValueType ? Activator.CreateInstance(type) : null;
         if (type.IsInstanceOfType(value)) return value;

@@ -80,13 +80,19 @@ public sealed class ContentLibrary
     public void RegisterAssetLoader<T>(Func<string, T?> load) where T : class => _assetLoaders[typeof(T)] = load;
 
     /// <summary>An asset by resource path, loaded once; null when absent.</summary>
-    public T? Load<T>(string path) where T : class
+    public T? Load<T>(string path) where T : class => Load(typeof(T), path) as T;
+
+    /// <summary>An asset of a type by resource path, loaded once; null when absent or when no loader knows the type.</summary>
+    public object? Load(Type type, string path)
     {
-        if (_assets.TryGetValue((typeof(T), path), out var a)) return (T?)a;
-        var loaded = _assetLoaders.TryGetValue(typeof(T), out var load) ? load(path) as T : null;
-        _assets[(typeof(T), path)] = loaded;
+        if (_assets.TryGetValue((type, path), out var a)) return a;
+        var loaded = _assetLoaders.TryGetValue(type, out var load) ? load(path) : null;
+        _assets[(type, path)] = loaded;
         return loaded;
     }
+
+    /// <summary>True when assets of this type can be loaded by path.</summary>
+    public bool IsAssetType(Type type) => _assetLoaders.ContainsKey(type);
 
     /// <summary>Finds the content folder: $TANGLE_CONTENT, else the nearest "content" folder with a build.json above the program.</summary>
     public static string LocateRoot()
