@@ -21,6 +21,7 @@ public sealed class ContentLibrary
         Root = root;
         Code = new CodeSceneSource();
         _sources.Add(Code);
+        Rendering.RenderingAssets.Register(this, context);
     }
 
     /// <summary>Absolute path of the content folder.</summary>
