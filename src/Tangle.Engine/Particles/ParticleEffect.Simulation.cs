@@ -10,6 +10,8 @@ public sealed partial class ParticleEffect
     private const float SurfaceOffset = 0.001f;
 
     internal int SystemSlot = -1;
+    private bool _cycleStarted;
+    private Vector2 _simGravity;
 
     /// <summary>Matrix from the emitter's local space to simulation space.</summary>
     private Matrix3x2 EmitterToSimulation => _simulationSpace == SimulationSpace.World ? Transform.LocalToWorld : Matrix3x2.Identity;
@@ -24,6 +26,7 @@ public sealed partial class ParticleEffect
         Matrix3x2 toSim = Matrix3x2.Identity;
         if (local && !Matrix3x2.Invert(toWorld, out toSim)) toSim = Matrix3x2.Identity;
         if (local) gravity = Vector2.TransformNormal(gravity, toSim);
+        _simGravity = gravity;
         var world = collide && _collision ? system.CollisionWorld : null;
 
         for (var i = 0; i < _count; i++)
@@ -90,7 +93,7 @@ public sealed partial class ParticleEffect
         }
         var toSim = EmitterToSimulation;
         var velocityOffset = Vector2.Zero;
-        while (left > 0 && _emitting)
+        while (_emitting)
         {
             var step = MathF.Min(left, _duration - _time);
             var start = _time;
@@ -117,19 +120,22 @@ public sealed partial class ParticleEffect
                 for (var c = 0; c < cycles; c++)
                 {
                     var at = b.Time + c * MathF.Max(0f, b.Interval);
-                    if (at < start || at >= end) continue;
+                    // Bursts at the very start of a cycle fire once when it begins, others when the clock passes them.
+                    if (at <= 0 ? _cycleStarted : at <= start || at > end) continue;
                     var age = MathF.Max(0f, left - (at - start));
                     for (var k = 0; k < b.Count; k++) Spawn(in toSim, age, velocityOffset);
                 }
             }
 
+            _cycleStarted = true;
             _time = end;
             left -= step;
             if (_time >= _duration - 1e-6f)
             {
-                if (_loop) _time = 0;
+                if (_loop) { _time = 0; _cycleStarted = false; }
                 else { _time = _duration; _emitting = false; }
             }
+            if (left <= 0) break;
         }
     }
 
@@ -181,6 +187,7 @@ public sealed partial class ParticleEffect
         if (age > 0)
         {
             p.Age = age;
+            p.Velocity += _simGravity * age;
             p.Position += p.Velocity * age;
             p.Rotation += p.AngularVelocity * age;
             if (p.Age >= p.Lifetime) { _count--; return; }
@@ -197,6 +204,7 @@ public sealed partial class ParticleEffect
         for (var i = 0; i < steps; i++) Simulate(WarmUpStep, system, collide: false);
         _time = 0;
         _emitCarry = 0;
+        _cycleStarted = false;
     }
 
     private void RefreshBounds()
@@ -209,7 +217,7 @@ public sealed partial class ParticleEffect
             b = b.Encapsulate(_particles[i].Position);
             largest = MathF.Max(largest, MathF.Abs(_particles[i].Size));
         }
-        if (_simulationSpace == SimulationSpace.Local) b = Bounds.Transformed(b.Min, b.Max, Transform.LocalToWorld);
+        // Kept in simulation space: local particles' box follows the emitter without a new pass.
         _bounds = b.Expand(largest * 0.5f);
     }
 }

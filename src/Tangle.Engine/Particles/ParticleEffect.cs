@@ -209,8 +209,9 @@ public sealed partial class ParticleEffect : Renderer
 
     public override bool HasContent => _count > 0;
 
-    /// <summary>World box of the live particles as of the last simulation step.</summary>
-    public override Bounds Bounds => _bounds;
+    /// <summary>World box of the live particles (as they stood at the last step, placed where the emitter is now).</summary>
+    public override Bounds Bounds =>
+        _simulationSpace == SimulationSpace.Local && !_bounds.IsEmpty ? Bounds.Transformed(_bounds.Min, _bounds.Max, Transform.LocalToWorld) : _bounds;
 
     protected internal override void Awake()
     {
@@ -242,6 +243,7 @@ public sealed partial class ParticleEffect : Renderer
         _emitting = true;
         _time = 0;
         _emitCarry = 0;
+        _cycleStarted = false;
         _delayLeft = _startDelay.Pick(Random);
         if (_preWarm && _loop) WarmUp();
     }

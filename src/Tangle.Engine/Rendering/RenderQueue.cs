@@ -79,16 +79,14 @@ public sealed class RenderQueue
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             _items[_count++] = new RenderItem(r, r.SortingLayerIndex(layers), r.SortingOrder, r.Sequence);
         }
-        _items.AsSpan(0, _count).Sort(default(DrawOrder));
+        // A cached delegate: sorting through a comparer object would allocate one per call.
+        _items.AsSpan(0, _count).Sort(DrawOrder);
     }
 
-    private readonly struct DrawOrder : IComparer<RenderItem>
+    private static readonly Comparison<RenderItem> DrawOrder = static (a, b) =>
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
-            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
+        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 }
