@@ -7,8 +7,8 @@ using Tangle.Engine.Rendering;
 namespace Tangle.Bench.Particles;
 
 /// <summary>
-/// A frame with 5,000 live particles (ten looping emitters, half colliding with a flat floor) and the render queue
-/// built over them plus 2,000 sprites: time per frame and bytes allocated per frame, which should be 0.
+/// A frame with 5,000 live particles (ten looping emitters, half colliding with a flat floor), the render queue built over them plus
+/// 2,000 sprites, and a 300-point thread line moved every frame: time per frame and bytes allocated per frame, which should be 0.
 /// </summary>
 internal sealed class ParticleBench : IBench
 {
@@ -24,8 +24,8 @@ internal sealed class ParticleBench : IBench
         ctx.Content.Code.Add("Bench", _ => { });
         var scene = ctx.Scenes.LoadNow("Bench");
         var loop = new FrameLoop(ctx);
-        scene.GetSystem<ParticleSystem>().CollisionWorld = new Floor(-3f);
         var floor = scene.CreateObject("Floor");
+        scene.GetSystem<ParticleSystem>().CollisionWorld = new Floor(-3f, floor);
 
         for (var i = 0; i < Emitters; i++)
         {
@@ -45,6 +45,8 @@ internal sealed class ParticleBench : IBench
             e.PreWarm = true;
             e.SimulationSpace = i % 2 == 0 ? SimulationSpace.World : SimulationSpace.Local;
             e.Collision = i % 2 == 0;
+            // Bounce quietly: the figure is the simulation's, not the message dispatch's.
+            e.SendCollisionMessages = false;
             go.SetActive(true);
         }
         var sprite = new Sprite("Bench/Unit", null, new Vector2(50, 50));
@@ -56,17 +58,19 @@ internal sealed class ParticleBench : IBench
             r.SortingOrder = i % 17;
             r.Transform.Position = new Vector2((i % 100) * 0.5f - 25f, (i / 100) * 0.5f - 5f);
         }
+        var thread = scene.CreateObject("Thread").AddComponent<LineRenderer>();
+        thread.PositionCount = 300;
         var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
         var queue = new RenderQueue();
         var screen = new Vector2(1920, 1080);
-        _ = floor;
 
         for (var i = 0; i < Warm; i++) { loop.Tick(1 / 60f); queue.Build(cam, screen); }
 
         var system = scene.GetSystem<ParticleSystem>();
         var sim = new double[Measured];
         var draw = new double[Measured];
-        long simBytes = 0, drawBytes = 0;
+        var line = new double[Measured];
+        long simBytes = 0, drawBytes = 0, lineBytes = 0;
         var live = 0;
         for (var i = 0; i < Measured; i++)
         {
@@ -78,6 +82,13 @@ internal sealed class ParticleBench : IBench
             queue.Build(cam, screen);
             var t2 = Stopwatch.GetTimestamp();
             var a2 = GC.GetAllocatedBytesForCurrentThread();
+            // The thread: every point follows its link each frame.
+            for (var k = 0; k < thread.PositionCount; k++) thread.SetPosition(k, new Vector2(k * 0.1f, MathF.Sin(i * 0.05f + k * 0.2f)));
+            _ = thread.Bounds;
+            var t3 = Stopwatch.GetTimestamp();
+            var a3 = GC.GetAllocatedBytesForCurrentThread();
+            line[i] = (t3 - t2) * 1e6 / Stopwatch.Frequency;
+            lineBytes += a3 - a2;
             sim[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
             draw[i] = (t2 - t1) * 1e6 / Stopwatch.Frequency;
             simBytes += a1 - a0;
@@ -86,6 +97,7 @@ internal sealed class ParticleBench : IBench
         }
         Console.WriteLine($"live particles (mean): {live / Measured}");
         Report("particle step", sim, simBytes);
+        Report("thread line, 300 points", line, lineBytes);
         Report($"render queue ({queue.Count} drawn, {queue.Culled} culled)", draw, drawBytes);
     }
 
@@ -101,16 +113,16 @@ internal sealed class ParticleBench : IBench
     private sealed class Floor : IParticleCollisionWorld
     {
         private readonly float _y;
+        private readonly GameObject _owner;
 
-        public Floor(float y) => _y = y;
+        public Floor(float y, GameObject owner) { _y = y; _owner = owner; }
 
         public bool CastSegment(Vector2 from, Vector2 to, int layerMask, out ParticleCollisionHit hit)
         {
             hit = default;
             if (from.Y < _y || to.Y >= _y) return false;
             var t = (from.Y - _y) / (from.Y - to.Y);
-            // No object: bounces without reports, as a wall with no listener would.
-            hit = new ParticleCollisionHit(Vector2.Lerp(from, to, t), Vector2.UnitY, t, null!);
+            hit = new ParticleCollisionHit(Vector2.Lerp(from, to, t), Vector2.UnitY, t, _owner);
             return true;
         }
     }
