@@ -310,4 +310,30 @@ public class ParticleEffectTests
             }
         }
     }
+
+    [Fact]
+    public void CopiesOfATemplateGetTheirOwnRandomnessUnlessSeeded()
+    {
+        using var w = new TestWorld();
+        var template = w.Context.Content.TemplateScene.CreateObject("Sparks");
+        var t = template.AddComponent<ParticleEffect>();
+        t.Shape = EmitterShape.Circle;
+        t.StartSpeed = new FloatRange(1, 5);
+        t.Bursts.Add(new ParticleBurst(0, 20));
+        var a = w.Scene.Instantiate(template).GetComponent<ParticleEffect>()!;
+        var b = w.Scene.Instantiate(template).GetComponent<ParticleEffect>()!;
+        w.Tick(Frame);
+        Assert.Equal(20, a.ParticleCount);
+        Assert.Equal(20, b.ParticleCount);
+        Assert.NotEqual(a.Particles.ToArray(), b.Particles.ToArray());
+        // Each copy has its own list of bursts.
+        a.Bursts.Clear();
+        Assert.Single(b.Bursts);
+
+        t.Seed = 99;
+        var c = w.Scene.Instantiate(template).GetComponent<ParticleEffect>()!;
+        var d = w.Scene.Instantiate(template).GetComponent<ParticleEffect>()!;
+        w.Tick(Frame);
+        Assert.Equal(c.Particles.ToArray(), d.Particles.ToArray());
+    }
 }

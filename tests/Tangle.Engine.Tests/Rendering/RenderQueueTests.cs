@@ -112,9 +112,17 @@ public class RenderQueueTests
         shape.SortingOrder = 2;
         var dark = w.Add<DarknessOverlay>("dark");
         dark.SortingLayerName = "UI";
+        var sparks = w.Add<Engine.Particles.ParticleEffect>("sparks");
+        sparks.SortingOrder = 3;
+        sparks.StartSpeed = 0;
+        sparks.Emit(5);
+        var far = w.Add<Engine.Particles.ParticleEffect>("far sparks");
+        far.Transform.Position = new Vector2(500, 0);
+        far.Emit(5);
         var q = new RenderQueue();
         q.Build(cam, Screen);
-        Assert.Equal(new[] { DrawableKind.Sprite, DrawableKind.Line, DrawableKind.Shape, DrawableKind.Darkness }, q.Items.ToArray().Select(i => i.Kind));
+        Assert.Equal(new[] { DrawableKind.Sprite, DrawableKind.Line, DrawableKind.Shape, DrawableKind.Particles, DrawableKind.Darkness }, q.Items.ToArray().Select(i => i.Kind));
+        Assert.Equal(1, q.Culled);
     }
 
     [Fact]
