@@ -26,8 +26,24 @@ public sealed class ParticleSystem : ISceneSystem, IPresentationPhase
     /// <summary>World gravity scaled by each effect's gravity modifier, units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
-    /// <summary>The world colliding particles are cast against; set by the physics layer (null: nothing to hit).</summary>
-    public IParticleCollisionWorld? CollisionWorld { get; set; }
+    /// <summary>
+    /// The world colliding particles are cast against. When none is set, the first scene system that implements
+    /// <see cref="IParticleCollisionWorld"/> (the physics world) is taken; with neither, particles hit nothing.
+    /// </summary>
+    public IParticleCollisionWorld? CollisionWorld
+    {
+        get
+        {
+            if (_collisionWorld is not null) return _collisionWorld;
+            var systems = Scene.Systems;
+            for (var i = 0; i < systems.Count; i++)
+                if (systems[i] is IParticleCollisionWorld w) return w;
+            return null;
+        }
+        set => _collisionWorld = value;
+    }
+
+    private IParticleCollisionWorld? _collisionWorld;
 
     /// <summary>Effects being ticked.</summary>
     public int EffectCount { get; private set; }

@@ -22,6 +22,20 @@ public sealed class HitRecorder : Component, IParticleCollisionHandler
     private void OnParticleCollision(GameObject other) => Messages.Add(other);
 }
 
+/// <summary>A scene system that is also a collision world, as the physics world will be.</summary>
+public sealed class FakePhysicsSystem : ISceneSystem, IParticleCollisionWorld
+{
+    internal readonly FakeCollisionWorld World = new();
+
+    public FakePhysicsSystem(Scene scene) { }
+
+    public int Order => 0;
+
+    public bool CastSegment(Vector2 from, Vector2 to, int layerMask, out ParticleCollisionHit hit) => World.CastSegment(from, to, layerMask, out hit);
+
+    public void Dispose() { }
+}
+
 public class ParticleCollisionTests
 {
     private const float Frame = 0.0625f;
@@ -147,5 +161,19 @@ public class ParticleCollisionTests
         w.Tick(Frame);
         Assert.Empty(r.Hits);
         Assert.Empty(r.Messages);
+    }
+
+    [Fact]
+    public void APhysicsSystemThatCastsSegmentsIsFoundWithoutBeingSet()
+    {
+        var (w, e, r, box, _) = Fixture(e => e.LifetimeLoss = 1);
+        using var _w = w;
+        var particles = w.Scene.GetSystem<ParticleSystem>();
+        particles.CollisionWorld = null;
+        var physics = w.Scene.GetSystem<FakePhysicsSystem>();
+        physics.World.AddBox(new Bounds(new Vector2(-1, 2), new Vector2(1, 3)), box);
+        Assert.Same(physics, particles.CollisionWorld);
+        w.Tick(Frame, 4);
+        Assert.Equal(3, r.Hits.Count);
     }
 }
