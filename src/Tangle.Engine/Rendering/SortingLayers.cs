@@ -22,7 +22,7 @@ public sealed class SortingLayers
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly Diagnostics.Log? _log;
 
-    /// <summary>A registry over the given names (back to front); "Default" is added at the back when missing.</summary>
+    /// <summary>A registry over the given names (back to front); "Default" is put first when missing.</summary>
     public SortingLayers(IEnumerable<string> names, Diagnostics.Log? log = null)
     {
         _log = log;
