@@ -1,0 +1,347 @@
+using System.Globalization;
+using Tangle.Engine.Core;
+using Tangle.Engine.Mathematics;
+using Tangle.Engine.Storage;
+
+namespace Tangle.Game.Core;
+
+/// <summary>
+/// The one gateway to the saved state. Holds nothing itself: every read goes to the preference store of the
+/// current context and every write is flushed before it returns. Keys built from item, level and object names
+/// are plain data; the store binds them as parameters.
+/// </summary>
+public static class GDSave
+{
+    /// <summary>Date format of "LastLoadGameDate"; invariant so that every locale writes and compares the same text.</summary>
+    public const string DateFormat = "MM/dd/yyyy";
+
+    private const string DefaultCostumeEnglish = "Blue tangle";
+    private const string DefaultCostumeRussian = "Синий клубок";
+
+    private static IPreferenceStore Store => GameContext.Current.Store;
+
+    private static Engine.Diagnostics.Log Log => GameContext.Current.Log;
+
+    private static string Key(string template, int number) => template + number.ToString(CultureInfo.InvariantCulture);
+
+    private static void WriteInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Store.Save();
+    }
+
+    private static void WriteFloat(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        Store.Save();
+    }
+
+    private static void WriteString(string key, string value)
+    {
+        Store.SetString(key, value);
+        Store.Save();
+    }
+
+    // ---- level results
+
+    /// <summary>Best wool score of the level (whole percent of yarn left); 0 when never completed.</summary>
+    public static int LoadLvlScore(int lvlNumber) => Store.GetInt(Key("ScoreLvl", lvlNumber));
+
+    /// <summary>True when <paramref name="lvlScore"/> beats the stored best score.</summary>
+    public static bool IsBestScoreOnLvlScore(int lvlNumber, int lvlScore) => LoadLvlScore(lvlNumber) < lvlScore;
+
+    /// <summary>Stores the score when it is better, or always with <paramref name="saveNayWay"/>.</summary>
+    public static void SaveLvlScore(int lvlNumber, int lvlScore, bool saveNayWay = false)
+    {
+        if (LoadLvlScore(lvlNumber) < lvlScore || saveNayWay) WriteInt(Key("ScoreLvl", lvlNumber), lvlScore);
+    }
+
+    /// <summary>Best level time in seconds; 0 means none yet.</summary>
+    public static float LoadLvlTimes(int lvlNumber) => Store.GetFloat(Key("SaveLvlTime", lvlNumber));
+
+    /// <summary>True when no time is stored yet or <paramref name="lvlTime"/> is faster.</summary>
+    public static bool IsBestTimeOnLvlScore(int lvlNumber, float lvlTime)
+    {
+        var stored = LoadLvlTimes(lvlNumber);
+        var best = stored == 0f || lvlTime < stored;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "prevTime {0} lvlTime {1} is done {2}", stored, lvlTime, best));
+        return best;
+    }
+
+    /// <summary>Stores the time when it is faster or none is stored, or always with <paramref name="saveNayWay"/>.</summary>
+    public static void SaveLvlTime(int lvlNumber, float lvlTime, bool saveNayWay = false)
+    {
+        var stored = LoadLvlTimes(lvlNumber);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "предыдущий {0}, текущий  {1}", stored, lvlTime));
+        if (lvlTime < stored || stored == 0f || saveNayWay)
+        {
+            Log.Info("Saved Time");
+            WriteFloat(Key("SaveLvlTime", lvlNumber), lvlTime);
+        }
+    }
+
+    /// <summary>Best stars of the level, 0 to 3. A whole-number float names the same key as the int form.</summary>
+    public static float LoadLvlStars(float lvlNumber) =>
+        Store.GetFloat("SaveLvlStars" + lvlNumber.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Raises the stored stars; stars never go down.</summary>
+    public static void SaveLvlStars(int lvlNumber, float lvlStars)
+    {
+        if (lvlStars <= LoadLvlStars(lvlNumber)) return;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "lvlNumber {0} Saved Stars {1}", lvlNumber, lvlStars));
+        WriteFloat(Key("SaveLvlStars", lvlNumber), lvlStars);
+    }
+
+    public static void SetLvlOpen(int lvlNumber, bool IsOpened) => WriteInt(Key("OpenedLvl", lvlNumber), IsOpened ? 1 : 0);
+
+    /// <summary>True only for a stored 1.</summary>
+    public static bool IsLvlOpen(int lvlNumber) => Store.GetInt(Key("OpenedLvl", lvlNumber)) == 1;
+
+    /// <summary>Marks the level's knitted gift as made (the level was completed).</summary>
+    public static void SetLVLMainItemCollected(int LVLNum) => WriteInt(Key("MainItemCollected", LVLNum), 1);
+
+    public static bool GetLVLMainItemCollected(int LVLNum) => Store.GetInt(Key("MainItemCollected", LVLNum)) == 1;
+
+    /// <summary>Stores red, green and blue of the thread colour; alpha is not kept. One flush after the third key.</summary>
+    public static void SetLVLThreadColor(Color color, int LVLNum)
+    {
+        Store.SetFloat(Key("RColorLVL", LVLNum), color.R);
+        Store.SetFloat(Key("GColorLVL", LVLNum), color.G);
+        Store.SetFloat(Key("BColorLVL", LVLNum), color.B);
+        Store.Save();
+    }
+
+    /// <summary>The level's thread colour, always opaque; opaque black for a level never completed.</summary>
+    public static Color GetLVLThreadColor(int LVLNum) => new(
+        Store.GetFloat(Key("RColorLVL", LVLNum)),
+        Store.GetFloat(Key("GColorLVL", LVLNum)),
+        Store.GetFloat(Key("BColorLVL", LVLNum)),
+        1f);
+
+    // ---- money
+
+    public static void SaveMoney(int moneyCount) => WriteInt("Money", moneyCount);
+
+    public static int LoadMoney() => Store.GetInt("Money");
+
+    public static void IncreasMoney(int incresCount) => SaveMoney(LoadMoney() + incresCount);
+
+    /// <summary>Takes buttons away; the balance stops at 0 (affordability is the buyer's check).</summary>
+    public static void DecreasMoney(int decresCount) => SaveMoney(SWGS.ValueLowerZero(LoadMoney() - decresCount));
+
+    // ---- items
+
+    /// <summary>Usable item: the count owned; costume: above 0 when bought.</summary>
+    public static int LoadItemValue(string ItemName) => Store.GetInt("Item" + (ItemName ?? ""));
+
+    public static bool LoadItemIsBuyed(string ItemName) => LoadItemValue(ItemName) > 0;
+
+    public static void SaveItemValue(string ItemName, int itemCount) => WriteInt("Item" + (ItemName ?? ""), itemCount);
+
+    /// <summary>Marks the item as found in a level (shown in the store); stored under the bare name.</summary>
+    public static void SetItemOpened(string ItemName) => WriteInt(ItemName ?? "", 1);
+
+    public static bool GetIsItemOpened(string ItemName) => Store.GetInt(ItemName ?? "") > 0;
+
+    public static void SetPlayerView(string ItemName) => WriteString("PlayerView", ItemName ?? "");
+
+    /// <summary>The worn costume's name; the default costume's name (not stored) when none was chosen.</summary>
+    public static string GetPlayerView()
+    {
+        var stored = Store.GetString("PlayerView");
+        if (stored.Length > 0) return stored;
+        return GV.isRussian ? DefaultCostumeRussian : DefaultCostumeEnglish;
+    }
+
+    public static void SetItemInUse(string ItemName) => WriteString("ItemInUse", ItemName ?? "");
+
+    public static string GetItemInUse() => Store.GetString("ItemInUse");
+
+    // ---- collected objects
+
+    private static string CollectedKey(string objectName, string lvlName) => "LVL" + (lvlName ?? "") + "|" + (objectName ?? "");
+
+    /// <summary>Records a button of a level as collected and counts it. Call it once per button.</summary>
+    public static void SetCoinCollected(string CoinName, string lvlName)
+    {
+        WriteInt(CollectedKey(CoinName, lvlName), 1);
+        SetCoinCollecteOnLVL(lvlName);
+    }
+
+    public static void SetCoinCollecteOnLVL(string lvlName) => WriteInt("CoinsLVL" + (lvlName ?? ""), GetIsCoinCollected(lvlName ?? "") + 1);
+
+    /// <summary>Distinct buttons of the level collected so far.</summary>
+    public static int GetIsCoinCollected(string lvlName) => Store.GetInt("CoinsLVL" + (lvlName ?? ""));
+
+    public static bool GetIsCoinCollected(string CoinName, string lvlName) => Store.GetInt(CollectedKey(CoinName, lvlName)) > 0;
+
+    public static void SetItemCollected(string ItemName, string lvlName) => WriteInt(CollectedKey(ItemName, lvlName), 1);
+
+    public static bool GetIsItemCollected(string ItemName, string lvlName) => Store.GetInt(CollectedKey(ItemName, lvlName)) > 0;
+
+    // ---- lessons
+
+    public static void SetLessonComplite(string ItemName) => WriteInt("Lesson" + (ItemName ?? ""), 1);
+
+    public static bool GetLessonComplite(string ItemName) => Store.GetInt("Lesson" + (ItemName ?? "")) > 0;
+
+    public static void SetChildTalkLessonComplite(string LessonName, int lvl) => WriteInt(Key("ChildLesson" + (LessonName ?? ""), lvl), 1);
+
+    public static bool GetChildTalkLessonComplite(string LessonName, int lvl) => Store.GetInt(Key("ChildLesson" + (LessonName ?? ""), lvl)) > 0;
+
+    public static void SetFirstFraseIsTalken(int LVL) => WriteInt(Key("FirstFrase", LVL), 1);
+
+    public static bool GetFirstFraseIsTalken(int LVL) => Store.GetInt(Key("FirstFrase", LVL)) == 1;
+
+    // ---- audio
+
+    public static void SetMusicValue(float value)
+    {
+        MusicSetted(1);
+        WriteFloat("Music", value);
+    }
+
+    /// <summary>Music volume 0..1; 0.5 until the player sets it.</summary>
+    public static float GetMusicValue() => Store.GetInt("SettedMusic") == 1 ? Store.GetFloat("Music") : 0.5f;
+
+    public static void MusicSetted(int isSeted) => WriteInt("SettedMusic", isSeted);
+
+    public static void SetSoundsValue(float value)
+    {
+        SoundsSetted(1);
+        WriteFloat("Sounds", value);
+    }
+
+    /// <summary>Sound-effect volume 0..1; 1 until the player sets it.</summary>
+    public static float GetSoundsValue() => Store.GetInt("SettedSounds") == 1 ? Store.GetFloat("Sounds") : 1f;
+
+    public static void SoundsSetted(int isSeted) => WriteInt("SettedSounds", isSeted);
+
+    public static void SetMusicTracNum(int value) => WriteInt("MusicTracNum", value);
+
+    public static int GetMusicTrackNum() => Store.GetInt("MusicTracNum");
+
+    public static void SetBirdsTracNum(int value) => WriteInt("BirdsTracNum", value);
+
+    public static int GetBirdsTrackNum() => Store.GetInt("BirdsTracNum");
+
+    // ---- settings and launch
+
+    public static void SetScrollerCoord(float left, float right)
+    {
+        Store.SetFloat("ScrollerLevelLeft", left);
+        Store.SetFloat("ScrollerLevelRight", right);
+        Store.Save();
+    }
+
+    public static (float left, float right) GetScrollecCoord() => (Store.GetFloat("ScrollerLevelLeft"), Store.GetFloat("ScrollerLevelRight"));
+
+    /// <summary>1 Russian, −1 other, 0 not chosen yet.</summary>
+    public static void SetIsRusLang(int isRus) => WriteInt("IsRusLang", isRus);
+
+    public static int GetIsRusLang()
+    {
+        var v = Store.GetInt("IsRusLang");
+        Log.Info("IsRusLang " + v.ToString(CultureInfo.InvariantCulture));
+        return v;
+    }
+
+    public static void SetGameSpeedValue(float value) => WriteFloat("GameSpeed", value);
+
+    /// <summary>
+    /// The game-speed setting plus the offset of a working slow-time item. A setting that was never written
+    /// (or is unusable: not a positive finite number) is stored as 1 first.
+    /// </summary>
+    public static float GetGameSpeedValue()
+    {
+        var stored = Store.GetFloat("GameSpeed");
+        if (!(stored > 0f) || !float.IsFinite(stored))
+        {
+            WriteFloat("GameSpeed", 1f);
+            stored = 1f;
+        }
+        return stored + LevelSeams.Current.GameSpeedSlowDownFromPotion;
+    }
+
+    private static string Today() => GameContext.Current.Device.Now().ToString(DateFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Stores today's local date as the last launch.</summary>
+    public static void SetGameLoaded()
+    {
+        var today = Today();
+        Log.Info("DateSetted " + today);
+        WriteString("LastLoadGameDate", today);
+    }
+
+    public static bool IsFirstStart() => Store.GetString("LastLoadGameDate").Length == 0;
+
+    public static bool IsGameLoadeToday()
+    {
+        var today = Today();
+        var last = Store.GetString("LastLoadGameDate");
+        var equal = today == last;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "date {0} lastDate {1} equal {2}", today, last, equal));
+        return equal;
+    }
+
+    public static void SetGameVersion(string version) => WriteString("GameVersion", version ?? "");
+
+    /// <summary>True when the last launch ran another version than <paramref name="version"/>.</summary>
+    public static bool IsGameCurrentVersionFirstStart(string version)
+    {
+        var stored = Store.GetString("GameVersion");
+        Log.Info("currentVersion " + stored);
+        return stored != (version ?? "");
+    }
+
+    public static void SetLiveCount(int livesCount) => WriteInt("Lives", livesCount);
+
+    public static int GetLiveCount() => Store.GetInt("Lives");
+
+    // ---- quests and statistics
+
+    public static void SetQuestIsOppened(int questNum) => WriteInt(Key("QuestOpen", questNum), 1);
+
+    public static void SetQuestIsNotOppened(int questNum) => WriteInt(Key("QuestOpen", questNum), 0);
+
+    public static bool GetQuestIsOppened(int questNum) => Store.GetInt(Key("QuestOpen", questNum)) == 1;
+
+    public static void SetQuestIsTaken(int questNum) => WriteInt(Key("QuestTaken", questNum), 1);
+
+    public static void SetQuestIsNotTaken(int questNum) => WriteInt(Key("QuestTaken", questNum), 0);
+
+    public static bool GetQuestIsTaken(int questNum) => Store.GetInt(Key("QuestTaken", questNum)) == 1;
+
+    /// <summary>Highest stored kill count; counting stops here.</summary>
+    public const int KillCountLimit = 101;
+
+    public static void SetRatKilled(int ratCount) => WriteInt("RatsKilled", ratCount);
+
+    public static void AddRatKilled()
+    {
+        var n = GetRatKilled();
+        if (n < KillCountLimit) WriteInt("RatsKilled", n + 1);
+    }
+
+    public static int GetRatKilled() => Store.GetInt("RatsKilled");
+
+    public static void SetspidersKilled(int ratCount) => WriteInt("SpidersKilled", ratCount);
+
+    public static void AddSpidersKilled()
+    {
+        var n = GetspidersKilled();
+        if (n < KillCountLimit) WriteInt("SpidersKilled", n + 1);
+    }
+
+    public static int GetspidersKilled() => Store.GetInt("SpidersKilled");
+
+    // ---- whole store
+
+    public static void Save() => Store.Save();
+
+    public static void DeleteAll()
+    {
+        Store.DeleteAll();
+        Store.Save();
+    }
+}

@@ -1,0 +1,23 @@
+using Tangle.Engine.Core;
+
+namespace Tangle.Game.Core;
+
+/// <summary>The start area around the tangle's start position: the stopwatch starts when the tangle leaves it.</summary>
+public sealed class StartGameOnExit : Component
+{
+    /// <summary>The level's controller; the one on "Main Camera" when empty.</summary>
+    [SceneField] public GameController? GC;
+
+    protected override void Start()
+    {
+        GC ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+    }
+
+    /// <summary>A body's object left the trigger area; only the tangle counts.</summary>
+    public void OnTriggerExit2D(GameObject other)
+    {
+        if (other.Name != "Rudivo") return;
+        GC ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        GC?.GameStarted();
+    }
+}
