@@ -7,11 +7,13 @@ namespace Tangle.Game.Core;
 /// <summary>
 /// Reaches the text of a label and the value of a slider on an object: through <see cref="ITextLabel"/> and
 /// <see cref="IValueWidget"/> when a component offers them, otherwise through a component's public writable
-/// "Text" (string) or "Value" (float) property, so the engine's widgets serve without knowing the game.
+/// "Text" (string) or "Value" (float) property (and a "Font" property or "FontName" field for the font), so the
+/// engine's widgets serve without knowing the game.
 /// </summary>
 public static class WidgetAccess
 {
     private static readonly ConcurrentDictionary<(Type, string, Type), PropertyInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo?> FontFields = new();
 
     /// <summary>Sets the label text on <paramref name="go"/>; false when it has no label.</summary>
     public static bool TrySetText(GameObject? go, string text)
@@ -34,7 +36,21 @@ public static class WidgetAccess
     {
         if (go is null) return false;
         if (go.GetComponent<ITextLabel>() is { } label) { label.Font = font; return true; }
-        return TrySet(go, "Font", font);
+        if (TrySet(go, "Font", font)) return true;
+        // The engine's text label names its font by a plain field.
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var f = FontFields.GetOrAdd(c.GetType(), static t =>
+            {
+                var field = t.GetField("FontName", BindingFlags.Instance | BindingFlags.Public);
+                return field is not null && field.FieldType == typeof(string) && !field.IsInitOnly ? field : null;
+            });
+            if (f is null) continue;
+            f.SetValue(c, font);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Sets the slider value on <paramref name="go"/>; false when it has no slider.</summary>

@@ -47,6 +47,22 @@ public sealed class DrawnObjectRingTests
         Assert.Equal(0, GameController.GetCounterStaticObject());
     }
 
+    [Theory]
+    [InlineData(EngineLikeBodyType.Static, 1, 0)]
+    [InlineData(EngineLikeBodyType.Dynamic, 0, 1)]
+    [InlineData(EngineLikeBodyType.Kinematic, 0, 0)]
+    public void A_plain_physics_body_is_sorted_by_its_body_type(EngineLikeBodyType type, int statics, int dynamics)
+    {
+        using var ctx = new GameContext();
+        using var _ = ctx.Enter();
+        var s = Level(ctx, "Level1", 3);
+        var go = s.CreateObject("bridge");
+        go.AddComponent(new PlainBody { BodyType = type });
+        GameController.PlusObject(go);
+        Assert.Equal(statics, GameController.GetCounterStaticObject());
+        Assert.Equal(dynamics, GameController.GetCounterDynamicObject());
+    }
+
     [Fact]
     public void Clean_destroys_everything_and_keeps_the_counters()
     {

@@ -124,6 +124,7 @@ internal sealed class FakeLabel : Component, ITextLabel
 internal sealed class PlainTextWidget : Component
 {
     public string Text { get; set; } = "";
+    public string FontName = "";
 }
 
 internal sealed class PlainSlider : Component
@@ -134,4 +135,12 @@ internal sealed class PlainSlider : Component
 internal sealed class FixedBody : Component, IBodyTypeSource
 {
     public DrawnBodyType BodyType { get; set; }
+}
+
+public enum EngineLikeBodyType { Dynamic, Kinematic, Static }
+
+/// <summary>A physics body that knows nothing of the game, as the engine's is.</summary>
+internal sealed class PlainBody : Component
+{
+    public EngineLikeBodyType BodyType { get; set; }
 }

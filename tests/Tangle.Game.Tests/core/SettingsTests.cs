@@ -120,6 +120,15 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Russian_font_reaches_a_plain_widget_by_its_field()
+    {
+        using var ctx = new GameContext();
+        using var _ = ctx.Enter();
+        var scene = LabelScene(ctx, true, "Да", plainWidget: true, "Fonts/Russian");
+        Assert.Equal("Fonts/Russian", scene.Find("Label")!.GetComponent<PlainTextWidget>()!.FontName);
+    }
+
+    [Fact]
     public void Lives_label_follows_the_store()
     {
         using var ctx = new GameContext();
