@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Tangle.Engine.Core;
 
 namespace Tangle.Game.Core;
@@ -67,30 +65,6 @@ public sealed class DrawnObjectRings
     {
         if (ring is null || counter <= 0) return;
         foreach (var go in ring) DestroyLive(go);
-    }
-
-    private static readonly ConcurrentDictionary<Type, PropertyInfo?> BodyTypeProperties = new();
-
-    /// <summary>
-    /// The body type of an object: from an <see cref="IBodyTypeSource"/>, else from a component's public enum
-    /// property "BodyType" whose value is named Static, Kinematic or Dynamic (the engine's physics body). Null
-    /// when the object has no body.
-    /// </summary>
-    public static DrawnBodyType? BodyTypeOf(GameObject obj)
-    {
-        if (obj.GetComponent<IBodyTypeSource>() is { } source) return source.BodyType;
-        foreach (var c in obj.Components)
-        {
-            if (c.IsDestroyed) continue;
-            var p = BodyTypeProperties.GetOrAdd(c.GetType(), static t =>
-            {
-                var prop = t.GetProperty("BodyType", BindingFlags.Instance | BindingFlags.Public);
-                return prop is not null && prop.PropertyType.IsEnum && prop.CanRead ? prop : null;
-            });
-            if (p is null) continue;
-            return Enum.TryParse<DrawnBodyType>(p.GetValue(c)?.ToString(), out var kind) ? kind : null;
-        }
-        return null;
     }
 
     private static void DestroyLive(GameObject? go)

@@ -30,7 +30,7 @@ public sealed class EndLevelPointController : Component
         if (other.Name != "Rudivo" || _reached) return;
         if (_GC is null || _GC.gameOver || _GC.IsLVLCompleted()) return;
         _reached = true;
-        other.GetComponent<ITangleBody>()?.MakeStatic();
+        BodyAccess.TryMakeStatic(other);
         var level = CurrentLVL.currentLVL;
         if (GDSave.LoadLvlScore(level.LVLNum) != 0 || level.StarsNumberToStart <= 0)
         {

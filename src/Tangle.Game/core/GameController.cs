@@ -172,7 +172,7 @@ public sealed class GameController : Component, IUpdatable
     /// <summary>Records a drawn object by its body type; kinematic bodies (and objects without a body type) are not kept.</summary>
     public static void PlusObject(GameObject obj)
     {
-        switch (DrawnObjectRings.BodyTypeOf(obj))
+        switch (BodyAccess.BodyTypeOf(obj))
         {
             case DrawnBodyType.Static: PlusStaticObject(obj); break;
             case DrawnBodyType.Dynamic: PlusDynamicObject(obj); break;

@@ -193,6 +193,19 @@ public sealed class LevelRunTests
     }
 
     [Fact]
+    public void The_end_point_stops_a_plain_physics_body()
+    {
+        using var f = new LevelRunFixture(extra: s => s.FindIncludingInactive("Rudivo")!.AddComponent(new PlainBody { BodyType = EngineLikeBodyType.Dynamic }));
+        var tangle = f.Tangle;
+        tangle.GetComponent<FakeTangle>()!.Enabled = false;
+        f.Scene.Destroy(tangle.GetComponent<FakeTangle>());
+        f.Tick();
+        f.EndPoint.OnTriggerEnter2D(tangle);
+        Assert.Equal(EngineLikeBodyType.Static, tangle.GetComponent<PlainBody>()!.BodyType);
+        Assert.True(f.Controller.IsLVLCompleted());
+    }
+
+    [Fact]
     public void Other_bodies_do_not_reach_the_end()
     {
         using var f = new LevelRunFixture();
