@@ -111,6 +111,9 @@ public static class GDSave
         Store.Save();
     }
 
+    /// <summary>The same, from the colour's four channels (alpha is dropped).</summary>
+    public static void SetLVLThreadColor(float r, float g, float b, float a, int LVLNum) => SetLVLThreadColor(new Color(r, g, b, a), LVLNum);
+
     /// <summary>The level's thread colour, always opaque; opaque black for a level never completed.</summary>
     public static Color GetLVLThreadColor(int LVLNum) => new(
         Store.GetFloat(Key("RColorLVL", LVLNum)),

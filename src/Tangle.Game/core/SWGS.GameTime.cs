@@ -97,6 +97,22 @@ public static partial class SWGS
             return builder.Append(value);
         }
 
+        /// <summary>
+        /// A stopwatch reading of <paramref name="seconds"/> (a stored best time, a threshold): whole minutes, the
+        /// remaining whole seconds and the hundredths cut (not rounded) from the fraction.
+        /// </summary>
+        public static GameTime FromSeconds(float seconds)
+        {
+            if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
+            var whole = (int)MathF.Floor(seconds);
+            return new GameTime
+            {
+                Minute = whole / 60,
+                Second = whole % 60,
+                Millisecond = Math.Min(99, (int)MathF.Floor((seconds - whole) * 100f)),
+            };
+        }
+
         /// <summary>The stopwatch with less time added; the second one when they are equal.</summary>
         public static GameTime Compare(GameTime a, GameTime b) => a.CompareValue < b.CompareValue ? a : b;
     }

@@ -80,6 +80,16 @@ public sealed class GameTimeTests
         Assert.Equal("00:00:01", t.FormattedTime());
     }
 
+    [Theory]
+    [InlineData(0f, "00:00:00")]
+    [InlineData(21f, "00:21:00")]
+    [InlineData(125.5f, "02:05:50")]
+    [InlineData(-3f, "00:00:00")]
+    public void Readings_from_stored_seconds(float seconds, string text)
+    {
+        Assert.Equal(text, SWGS.GameTime.FromSeconds(seconds).FormattedTime());
+    }
+
     [Fact]
     public void Compare_prefers_the_smaller_and_the_second_on_a_tie()
     {
