@@ -22,6 +22,7 @@ public sealed class ContentLibrary
         Code = new CodeSceneSource();
         _sources.Add(Code);
         Rendering.RenderingAssets.Register(this, context);
+        EngineAssets.Register(this, context);
     }
 
     /// <summary>Absolute path of the content folder.</summary>
