@@ -246,7 +246,7 @@ public sealed class Animator : Component
             for (var i = 0; i < events.Count; i++)
             {
                 double t = events[i].Time;
-                if ((t > from || (inclusive && t == from)) && t <= to)
+                if (InWindow(t, from, to, inclusive))
                 {
                     AnimationEventDispatch.Fire(GameObject, events[i], clip, log);
                     if (IsDestroyed) return;
@@ -264,13 +264,21 @@ public sealed class Animator : Component
             for (var i = 0; i < events.Count; i++)
             {
                 var t = start + events[i].Time;
-                if ((t > from || (inclusive && t == from)) && t <= to)
+                if (InWindow(t, from, to, inclusive))
                 {
                     AnimationEventDispatch.Fire(GameObject, events[i], clip, log);
                     if (IsDestroyed) return;
                 }
             }
         }
+    }
+
+    // Windows (from, to] shifted by a hair, so float clip times that land a rounding error past a frame's end
+    // still count in that frame, and the windows of consecutive frames still never overlap.
+    private static bool InWindow(double t, double from, double to, bool inclusive)
+    {
+        const double eps = 1e-6;
+        return (inclusive ? t > from - eps : t > from + eps) && t <= to + eps;
     }
 
     private void Sample(ref LayerState st, AnimatorState state)
