@@ -11,7 +11,8 @@ namespace Tangle.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : ISceneSystem, IPresentationPhase
 {
-    private const double EndTolerance = 1e-6;
+    // The same tolerance as a game-time wait, so a clip and a wait of its length end in the same frame.
+    private const double EndTolerance = 1e-9;
     private readonly Scene _scene;
     private readonly List<AudioSource> _active = new();
     private readonly List<AudioSource> _stillActive = new();
