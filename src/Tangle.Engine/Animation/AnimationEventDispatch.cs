@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Tangle.Engine.Core;
 using Tangle.Engine.Diagnostics;
@@ -7,12 +8,13 @@ namespace Tangle.Engine.Animation;
 
 /// <summary>
 /// Delivers clip events as named messages to the animator's object. Method lookup goes through
-/// <see cref="Messages.Find"/>; the argument array is made once per (event, parameter type), so firing allocates nothing.
+/// <see cref="Messages.Find"/>; each method gets a compiled caller and each (event, parameter type) its converted
+/// argument once, so firing allocates nothing.
 /// </summary>
 internal static class AnimationEventDispatch
 {
-    private static readonly ConcurrentDictionary<MethodInfo, Type?> ParameterTypes = new();
-    private static readonly ConcurrentDictionary<(AnimationEvent, Type), object?[]> Arguments = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Caller> Callers = new();
+    private static readonly ConcurrentDictionary<(AnimationEvent, Type), object?> Arguments = new();
 
     /// <summary>Calls the event's method on every live component of <paramref name="target"/> that has it.</summary>
     public static void Fire(GameObject target, AnimationEvent e, AnimationClip clip, Log log)
@@ -26,18 +28,25 @@ internal static class AnimationEventDispatch
             var m = Messages.Find(c.GetType(), e.Function);
             if (m is null) continue;
             any = true;
-            var parameter = ParameterTypes.GetOrAdd(m, static mi => mi.GetParameters() is { Length: 1 } ps ? ps[0].ParameterType : null);
+            var caller = Callers.GetOrAdd(m, static mi => Caller.Make(mi));
+            object? argument;
             try
             {
-                m.Invoke(c, parameter is null ? null : ArgumentsFor(e, parameter, target.Scene.Context));
+                argument = caller.Parameter is null ? null : ArgumentFor(e, caller.Parameter, target.Scene.Context);
             }
-            catch (TargetInvocationException ex) when (ex.InnerException is not null)
-            {
-                log.Exception(ex.InnerException, $"animation event {e.Function} of clip '{clip.Name}' on {c}");
-            }
-            catch (ArgumentException ex)
+            catch (Exception ex) when (ex is ArgumentException or InvalidCastException or FormatException or OverflowException)
             {
                 log.Once($"anim-arg:{clip.Name}:{e.Function}:{c.GetType().Name}", LogLevel.Error, $"Animation event {e.Function} of clip '{clip.Name}': {ex.Message}");
+                continue;
+            }
+            try
+            {
+                if (caller.Parameter is null) caller.NoArgument!(c);
+                else caller.OneArgument!(c, argument);
+            }
+            catch (Exception ex)
+            {
+                log.Exception(ex, $"animation event {e.Function} of clip '{clip.Name}' on {c}");
             }
             if (target.IsDestroyed) return;
         }
@@ -46,7 +55,7 @@ internal static class AnimationEventDispatch
                 $"Animation event '{e.Function}' of clip '{clip.Name}' has no receiver on '{target.Name}'.");
     }
 
-    private static object?[] ArgumentsFor(AnimationEvent e, Type parameter, GameContext context)
+    private static object? ArgumentFor(AnimationEvent e, Type parameter, GameContext context)
     {
         if (Arguments.TryGetValue((e, parameter), out var cached)) return cached;
         object? value;
@@ -56,8 +65,26 @@ internal static class AnimationEventDispatch
             value = Enum.ToObject(parameter, (int)d);
         else
             value = Messages.Coerce(e.Argument, parameter);
-        var made = new[] { value };
-        Arguments[(e, parameter)] = made;
-        return made;
+        Arguments[(e, parameter)] = value;
+        return value;
+    }
+
+    private sealed class Caller
+    {
+        public Type? Parameter;
+        public Action<object>? NoArgument;
+        public Action<object, object?>? OneArgument;
+
+        public static Caller Make(MethodInfo m)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var self = Expression.Convert(target, m.DeclaringType!);
+            var ps = m.GetParameters();
+            if (ps.Length == 0)
+                return new Caller { NoArgument = Expression.Lambda<Action<object>>(Expression.Call(self, m), target).Compile() };
+            var arg = Expression.Parameter(typeof(object), "argument");
+            var call = Expression.Call(self, m, Expression.Convert(arg, ps[0].ParameterType));
+            return new Caller { Parameter = ps[0].ParameterType, OneArgument = Expression.Lambda<Action<object, object?>>(call, target, arg).Compile() };
+        }
     }
 }

@@ -232,8 +232,12 @@ public sealed class Animator : Component
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (_controller!.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) _bools[c.Parameter] = false;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var p = conditions[i].Parameter;
+            if (_controller!.Parameters[p].Type == AnimatorParameterType.Trigger) _bools[p] = false;
+        }
     }
 
     private void FireEvents(AnimationClip clip, double from, double to, bool inclusive)

@@ -20,6 +20,8 @@ public sealed class AudioSystem : ISceneSystem, IPresentationPhase
     private readonly IAudioDevice _device;
     private AudioListener? _listener;
     private bool _listenerDirty = true;
+    private bool _saidSilent;
+    private bool _saidNoListener;
 
     public AudioSystem(Scene scene)
     {
@@ -156,7 +158,8 @@ public sealed class AudioSystem : ISceneSystem, IPresentationPhase
         var listener = ActiveListener;
         if (listener is null)
         {
-            _scene.Context.Log.Once($"audio-nolistener:{_scene.Name}", LogLevel.Warning, $"Scene '{_scene.Name}' has no enabled audio listener: positional sounds are silent.");
+            if (!_saidNoListener) _scene.Context.Log.Once($"audio-nolistener:{_scene.Name}", LogLevel.Warning, $"Scene '{_scene.Name}' has no enabled audio listener: positional sounds are silent.");
+            _saidNoListener = true;
             gain = 1f - blend;
             return;
         }
@@ -204,7 +207,11 @@ public sealed class AudioSystem : ISceneSystem, IPresentationPhase
             try { _device.Submit(_frame); }
             catch (Exception e) { _scene.Context.Log.Exception(e, $"audio device {_device.Name}"); }
         }
-        else _scene.Context.Log.Once("audio-device", LogLevel.Info, $"No audio device ({_device.Name}): the game plays silently.");
+        else if (!_saidSilent)
+        {
+            _saidSilent = true;
+            _scene.Context.Log.Once("audio-device", LogLevel.Info, $"No audio device ({_device.Name}): the game plays silently.");
+        }
         _frame.EventList.Clear();
     }
 }
