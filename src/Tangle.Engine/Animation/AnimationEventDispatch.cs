@@ -57,11 +57,12 @@ internal static class AnimationEventDispatch
 
     private static object? ArgumentFor(AnimationEvent e, Type parameter, GameContext context)
     {
+        // Assets belong to a context's content library (which caches them), so they are not kept here.
+        if (e.Argument is string path && parameter != typeof(string) && !parameter.IsValueType && context.Content.IsAssetType(parameter))
+            return context.Content.Load(parameter, path);
         if (Arguments.TryGetValue((e, parameter), out var cached)) return cached;
         object? value;
-        if (e.Argument is string path && parameter != typeof(string) && !parameter.IsValueType && context.Content.IsAssetType(parameter))
-            value = context.Content.Load(parameter, path);
-        else if (e.Argument is double d && parameter.IsEnum)
+        if (e.Argument is double d && parameter.IsEnum)
             value = Enum.ToObject(parameter, (int)d);
         else
             value = Messages.Coerce(e.Argument, parameter);

@@ -109,3 +109,26 @@ public class MemberTrackTests
         Assert.True(f.Eyes.ActiveSelf);
     }
 }
+
+public class SpriteRendererTrackTests
+{
+    [Fact]
+    public void Sprite_and_colour_of_a_sprite_renderer_are_animated_by_name()
+    {
+        var json = """
+            { "clips": [ { "name": "walk", "length": 0.4, "loop": true, "tracks": [
+                { "path": "Eyes", "component": "SpriteRenderer", "member": "Sprite", "type": "object", "keys": [ { "t": 0, "v": "Sprites/Rat/walk1" }, { "t": 0.2, "v": "Sprites/Rat/walk2" } ] },
+                { "path": "Eyes", "component": "SpriteRenderer", "member": "Color", "type": "color", "keys": [ { "t": 0, "v": "#FF0000" }, { "t": 0.4, "v": "#0000FF" } ] } ] } ],
+              "layers": [ { "states": [ { "name": "walk", "clip": "walk" } ] } ] }
+            """;
+        using var f = new AnimationFixture(AnimationFixture.Parse(json), hero => hero.Transform.Find("Eyes")!.GameObject.AddComponent<Engine.Rendering.SpriteRenderer>());
+        var r = f.Eyes.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        f.Tick(0.1f);
+        Assert.Equal("Sprites/Rat/walk1", r.Sprite?.Name);
+        f.Tick(0.1f, 2); // 0.2 s
+        Assert.Equal("Sprites/Rat/walk2", r.Sprite?.Name);
+        Assert.True(r.Color.ApproximatelyEquals(new Mathematics.Color(0.5f, 0, 0.5f)), r.Color.ToString());
+        f.Tick(0.1f, 2); // 0.4 s: the loop starts again
+        Assert.Equal("Sprites/Rat/walk1", r.Sprite?.Name);
+    }
+}
