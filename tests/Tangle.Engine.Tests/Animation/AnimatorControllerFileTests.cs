@@ -54,6 +54,20 @@ public class AnimatorControllerFileTests
         Assert.True(ctx.Content.IsAssetType(typeof(AnimatorController)));
     }
 
+    [Fact]
+    public void Every_controller_under_content_animations_loads()
+    {
+        using var ctx = new GameContext();
+        var dir = Path.Combine(ctx.Content.Root, "animations");
+        var files = Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var path = Path.GetRelativePath(ctx.Content.Root, file)[..^".json".Length].Replace(Path.DirectorySeparatorChar, '/');
+            Assert.NotNull(ctx.Content.Load<AnimatorController>(path));
+        }
+    }
+
     [Theory]
     [InlineData("animations/NoSuchController")]
     [InlineData("../../etc/passwd")]

@@ -241,3 +241,33 @@ public class AnimatorTests
         Assert.Equal(1f, f.Hero.Transform.LocalScale.Y);
     }
 }
+
+public class AnimatorLayerTests
+{
+    private const string Json = """
+        { "clips": [
+            { "name": "bob", "length": 1, "loop": true, "tracks": [ { "property": "position", "keys": [ { "t": 0, "v": [0, 0] }, { "t": 1, "v": [0, 1] } ] } ] },
+            { "name": "lift", "length": 1, "tracks": [ { "property": "position", "interpolation": "step", "keys": [ { "t": 0, "v": [5, 5] } ] } ] },
+            { "name": "blink", "length": 0.5, "loop": true, "tracks": [ { "path": "Eyes", "property": "rotation", "keys": [ { "t": 0, "v": 0 }, { "t": 0.5, "v": 45 } ] } ] } ],
+          "layers": [
+            { "name": "Body", "states": [ { "name": "bob", "clip": "bob" } ] },
+            { "name": "Face", "states": [ { "name": "empty" }, { "name": "blink", "clip": "blink" }, { "name": "lift", "clip": "lift" } ] } ] }
+        """;
+
+    [Fact]
+    public void Layers_play_side_by_side_and_later_layers_write_over_earlier_ones()
+    {
+        using var f = new AnimationFixture(AnimationFixture.Parse(Json));
+        f.Tick(0.25f, 3); // 0.5 s
+        Assert.Equal(0.5f, f.Hero.Transform.LocalPosition.Y, 4);
+        Assert.Equal("", f.Animator.GetCurrentClipName(1));
+        f.Animator.Play("blink", -1); // -1: the first layer that has the state
+        f.Tick(0.25f, 2);
+        Assert.Equal("blink", f.Animator.GetCurrentStateName(1));
+        Assert.Equal("bob", f.Animator.GetCurrentStateName(0));
+        Assert.Equal(22.5f, f.Eyes.Transform.LocalRotation, 3);
+        f.Animator.Play("lift", 1);
+        f.Tick(0.25f);
+        Assert.Equal(new System.Numerics.Vector2(5, 5), f.Hero.Transform.LocalPosition);
+    }
+}
