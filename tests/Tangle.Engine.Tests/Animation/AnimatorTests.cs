@@ -7,7 +7,7 @@ public class AnimatorTests
 {
     private static AnimatorController Blinker()
     {
-        var ctx = new Core.GameContext();
+        using var ctx = new Core.GameContext();
         return ctx.Content.Load<AnimatorController>("animations/Fixtures/Blinker") ?? throw new InvalidOperationException("fixture missing");
     }
 
