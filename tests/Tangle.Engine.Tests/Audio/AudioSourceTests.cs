@@ -92,6 +92,21 @@ public class AudioSourceTests
         Assert.False(f.System.Voices.Single().IsPaused);
     }
 
+    [Theory]
+    [InlineData(2f, 5, false)]
+    [InlineData(0.5f, 19, true)]
+    [InlineData(0f, 100, true)]
+    public void Pitch_sets_the_rate_at_which_the_clip_plays_through(float pitch, int frames, bool playing)
+    {
+        using var f = new AudioFixture();
+        f.Source.Clip = AudioClip.Silent("Squeak", 1f);
+        f.Source.Pitch = pitch;
+        f.Source.Play();
+        f.Tick(0.1f, frames);
+        Assert.Equal(playing, f.Source.IsPlaying);
+        Assert.Equal(pitch, f.System.Voices.SingleOrDefault()?.Pitch ?? pitch);
+    }
+
     [Fact]
     public void A_looping_clip_wraps_and_keeps_playing()
     {
