@@ -5,8 +5,8 @@ namespace Tangle.Engine.Tests.Core;
 /// <summary>Appends "name:Event" to a shared list at every lifecycle call; optional hooks act inside a call.</summary>
 public sealed class Recorder : Component, IUpdatable, IFixedUpdatable, ILateUpdatable
 {
-    public List<string> Calls = new();
-    public string Label = "?";
+    [SceneField] public CallLog Calls = new();
+    [SceneField] public string Label = "?";
     public Action<Recorder>? OnAwake, OnStart, OnUpdate, OnFixed;
 
     protected internal override void Awake() { Calls.Add(Label + ":Awake"); OnAwake?.Invoke(this); }
@@ -18,6 +18,9 @@ public sealed class Recorder : Component, IUpdatable, IFixedUpdatable, ILateUpda
     protected internal override void OnDisable() => Calls.Add(Label + ":OnDisable");
     protected internal override void OnDestroy() => Calls.Add(Label + ":OnDestroy");
 }
+
+/// <summary>The shared list of calls; not a scene-data type, so copies of a recorder write to the same one.</summary>
+public sealed class CallLog : List<string>;
 
 /// <summary>A code-built scene with a frame loop, entered as the current context for the test's length.</summary>
 public sealed class Fixture : IDisposable
@@ -36,7 +39,7 @@ public sealed class Fixture : IDisposable
     public GameContext Context { get; }
     public Scene Scene { get; }
     public FrameLoop Loop { get; }
-    public List<string> Calls { get; } = new();
+    public CallLog Calls { get; } = new();
 
     /// <summary>Adds an object with a recorder labelled like the object.</summary>
     public Recorder Add(Scene scene, string name, Transform? parent = null)
