@@ -16,5 +16,7 @@ public sealed class WaitForSeconds : IWait
 
     public void Begin(GameClock clock) => _until = clock.Time + Seconds;
 
-    public bool IsOver(GameClock clock) => clock.Time >= _until - 1e-9;
+    // Frame lengths are floats summed into a double: 5 frames of 0.02 s fall a few nanoseconds short of 0.1 s,
+    // which must not cost a whole extra frame. The tolerance is far below any frame length.
+    public bool IsOver(GameClock clock) => clock.Time >= _until - WaitTolerance.Seconds;
 }
