@@ -9,6 +9,11 @@ namespace Tangle.Engine.Core;
 public static class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Type?> ParameterTypes = new();
+
+    // One argument array per nesting depth and thread: a receiver may send messages of its own.
+    [ThreadStatic] private static List<object?[]>? _argumentArrays;
+    [ThreadStatic] private static int _depth;
 
     /// <summary>Sends <paramref name="method"/> to every live component of <paramref name="target"/>.</summary>
     public static void Send(GameObject target, string method, object? argument)
@@ -20,10 +25,41 @@ public static class Messages
             if (c.IsDestroyed) continue;
             var m = Find(c.GetType(), method);
             if (m is null) continue;
-            var ps = m.GetParameters();
-            if (ps.Length == 0) m.Invoke(c, null);
-            else m.Invoke(c, new[] { Coerce(argument, ps[0].ParameterType) });
+            var parameter = ParameterTypeOf(m);
+            if (parameter is null) { Invoke(m, c, null); continue; }
+            var args = RentArguments();
+            try
+            {
+                args[0] = Coerce(argument, parameter);
+                Invoke(m, c, args);
+            }
+            finally
+            {
+                args[0] = null;
+                _depth--;
+            }
         }
+    }
+
+    /// <summary>The type of the method's one parameter, or null when it takes none (cached: GetParameters allocates).</summary>
+    public static Type? ParameterTypeOf(MethodInfo m) =>
+        ParameterTypes.GetOrAdd(m, static x => x.GetParameters() is { Length: 1 } ps ? ps[0].ParameterType : null);
+
+    // The receiver's own exception, not reflection's wrapper, reaches the component boundary that logs it.
+    private static void Invoke(MethodInfo m, Component c, object?[]? args)
+    {
+        try { m.Invoke(c, args); }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+    }
+
+    private static object?[] RentArguments()
+    {
+        var pool = _argumentArrays ??= new List<object?[]>();
+        if (_depth == pool.Count) pool.Add(new object?[1]);
+        return pool[_depth++];
     }
 
     /// <summary>The method a message of that name reaches on a type, or null.</summary>

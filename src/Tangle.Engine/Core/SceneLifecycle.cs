@@ -11,6 +11,9 @@ internal sealed class SceneLifecycle
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<GameObject> _builtWhileSuspended = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<GameObject> _destroyBatch = new();
+    private readonly List<Component> _componentBatch = new();
+    private readonly List<Component> _tearBuffer = new();
     private int _suspended;
 
     public readonly UpdateList<IUpdatable> Updates = new();
@@ -95,17 +98,22 @@ internal sealed class SceneLifecycle
     {
         while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
+            // Batches are copied into kept lists: OnDestroy may destroy more, which joins the next round.
             if (_componentDestroyQueue.Count > 0)
             {
-                var cs = _componentDestroyQueue.ToArray();
+                _componentBatch.Clear();
+                _componentBatch.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                foreach (var c in cs) Tear(c);
+                for (var i = 0; i < _componentBatch.Count; i++) Tear(_componentBatch[i]);
+                _componentBatch.Clear();
             }
             if (_destroyQueue.Count > 0)
             {
-                var gos = _destroyQueue.ToArray();
+                _destroyBatch.Clear();
+                _destroyBatch.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var go in gos) TearTree(go);
+                for (var i = 0; i < _destroyBatch.Count; i++) TearTree(_destroyBatch[i]);
+                _destroyBatch.Clear();
             }
         }
     }
@@ -190,7 +198,11 @@ internal sealed class SceneLifecycle
     {
         var children = go.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) TearTree(children[i].GameObject);
-        foreach (var c in go.ComponentList.ToArray()) Tear(c);
+        // Tear removes each component from the object's list, so walk a copy (kept, to avoid an array per object).
+        var start = _tearBuffer.Count;
+        _tearBuffer.AddRange(go.ComponentList);
+        for (var i = start; i < _tearBuffer.Count; i++) Tear(_tearBuffer[i]);
+        _tearBuffer.RemoveRange(start, _tearBuffer.Count - start);
         go.Transform.Parent?.RemoveChildForDestroy(go.Transform);
         _scene.Unregister(go);
     }

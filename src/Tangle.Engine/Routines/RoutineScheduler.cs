@@ -13,7 +13,6 @@ public sealed class RoutineScheduler
 {
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
-    private readonly Dictionary<Routine, long> _yieldFrame = new(ReferenceEqualityComparer.Instance);
     private bool _anyDone;
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
@@ -81,12 +80,12 @@ public sealed class RoutineScheduler
             }
             else if (r.Waiting is null)
             {
-                if (phase != WaitPhase.Frame || _yieldFrame.GetValueOrDefault(r) >= clock.FrameCount) continue;
+                if (phase != WaitPhase.Frame || r.YieldFrame >= clock.FrameCount) continue;
             }
             else
             {
                 if (r.Waiting.Phase != phase) continue;
-                if (phase == WaitPhase.Frame && _yieldFrame.GetValueOrDefault(r) >= clock.FrameCount) continue;
+                if (phase == WaitPhase.Frame && r.YieldFrame >= clock.FrameCount) continue;
                 if (!r.Waiting.IsOver(clock)) continue;
             }
             Advance(r);
@@ -100,7 +99,7 @@ public sealed class RoutineScheduler
         r.Waiting = null;
         while (!r.IsDone)
         {
-            var top = r.Frames.Peek();
+            var top = r.Top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -112,22 +111,21 @@ public sealed class RoutineScheduler
             if (r.IsDone) break;
             if (!moved)
             {
-                r.Frames.Pop();
-                if (r.Frames.Count == 0) { r.IsDone = true; break; }
+                if (!r.PopFinished()) { r.IsDone = true; break; }
                 continue;
             }
             switch (top.Current)
             {
                 case null:
-                    _yieldFrame[r] = clock.FrameCount;
+                    r.YieldFrame = clock.FrameCount;
                     return;
                 case IWait wait:
                     wait.Begin(clock);
                     r.Waiting = wait;
-                    _yieldFrame[r] = clock.FrameCount;
+                    r.YieldFrame = clock.FrameCount;
                     return;
                 case IEnumerator nested:
-                    r.Frames.Push(nested);
+                    r.PushNested(nested);
                     continue;
                 case Routine other:
                     if (other.IsDone) continue;
@@ -135,7 +133,7 @@ public sealed class RoutineScheduler
                     return;
                 default:
                     // Any other value waits one frame, as a plain yield does.
-                    _yieldFrame[r] = clock.FrameCount;
+                    r.YieldFrame = clock.FrameCount;
                     return;
             }
         }
@@ -144,12 +142,15 @@ public sealed class RoutineScheduler
 
     private void Compact()
     {
-        _routines.RemoveAll(r =>
+        // By hand rather than RemoveAll: a lambda here would allocate every time a routine ends.
+        var w = 0;
+        for (var r = 0; r < _routines.Count; r++)
         {
-            if (!r.IsDone) return false;
-            _yieldFrame.Remove(r);
-            return true;
-        });
+            var routine = _routines[r];
+            if (routine.IsDone) continue;
+            _routines[w++] = routine;
+        }
+        _routines.RemoveRange(w, _routines.Count - w);
         _anyDone = false;
     }
 }
