@@ -71,12 +71,27 @@ public sealed class Scene
     /// <summary>The system of type <typeparamref name="T"/> if one was made.</summary>
     public T? FindSystem<T>() where T : class, ISceneSystem => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>First active object with that name, or null.</summary>
+    /// <summary>First active object with that name, or null. A path "Canvas/Panel/Label" walks down from an active object named "Canvas".</summary>
     public GameObject? Find(string name)
     {
+        var slash = name.IndexOf('/');
+        if (slash > 0) return FindPath(name, slash);
         if (!_byName.TryGetValue(name, out var list)) return null;
         foreach (var go in list)
             if (go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    private GameObject? FindPath(string path, int slash)
+    {
+        if (!_byName.TryGetValue(path[..slash], out var list)) return null;
+        var rest = path[(slash + 1)..];
+        foreach (var go in list)
+        {
+            if (!go.ActiveInHierarchy) continue;
+            var found = go.Transform.Find(rest);
+            if (found is not null && found.GameObject.ActiveInHierarchy) return found.GameObject;
+        }
         return null;
     }
 

@@ -46,6 +46,9 @@ public sealed class SceneManager
         using (_context.Enter())
         {
             var old = Active;
+            // Built asleep: the old scene is torn down (OnDisable, OnDestroy) before anything new wakes, and
+            // the new scene is already the active one when its Awake runs. A load that fails leaves the old scene.
+            scene.Lifecycle.Suspend();
             try
             {
                 _context.Content.BuildScene(scene);
@@ -58,6 +61,7 @@ public sealed class SceneManager
             old?.Unload();
             Active = scene;
             _context.Input.ReleaseAll();
+            scene.Lifecycle.Resume();
             ActiveSceneChanged?.Invoke(old, scene);
         }
         return scene;

@@ -206,4 +206,73 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "x:OnDisable", "x:OnDestroy" }, calls.Where(c => c.StartsWith("x:")).ToArray());
         Assert.Single(go.Components);
     }
+
+    [Fact]
+    public void At_time_scale_zero_frames_update_but_no_physics_step_runs()
+    {
+        using var f = new Fixture((s, f) => f.Add(s, "a"));
+        f.Tick();
+        f.Take();
+        f.Context.Clock.TimeScale = 0;
+        f.Tick(3);
+        Assert.Equal(new[] { "a:Update", "a:LateUpdate", "a:Update", "a:LateUpdate", "a:Update", "a:LateUpdate" }, f.Take());
+    }
+
+    [Fact]
+    public void Objects_made_in_a_physics_step_start_before_the_next_step()
+    {
+        using var f = new Fixture((s, f) =>
+        {
+            var a = f.Add(s, "a");
+            a.OnFixed = r => { if (r.Context.Clock.StepCount == 0) f.Add(r.Scene, "made"); };
+        });
+        f.Take();
+        f.Tick(1, 0.04f);
+        var calls = f.Take();
+        Assert.Equal(new[] { "made:Awake", "made:OnEnable", "made:Start", "made:FixedUpdate", "made:Update", "made:LateUpdate" }, calls.Where(c => c.StartsWith("made")).ToArray());
+        Assert.Equal(2, calls.Count(c => c == "a:FixedUpdate"));
+    }
+
+    [Fact]
+    public void Destroying_more_in_OnDestroy_is_carried_out_in_the_same_frame()
+    {
+        using var f = new Fixture((s, f) => { f.Add(s, "a"); f.Add(s, "b"); });
+        f.Tick();
+        var a = f.Scene.Find("a")!.GetComponent<Recorder>()!;
+        f.Take();
+        a.OnAwake = null;
+        f.Scene.Find("a")!.AddComponent(new Chain { Next = f.Scene.Find("b") });
+        f.Scene.Find("a")!.Destroy();
+        f.Tick();
+        Assert.Equal(new[] { "a:OnDisable", "a:OnDestroy", "b:OnDisable", "b:OnDestroy" }, f.Take().Where(c => c.Contains(":On")).ToArray());
+        Assert.Empty(f.Scene.AllObjects);
+    }
+
+    private sealed class Chain : Component
+    {
+        public GameObject? Next;
+        protected internal override void OnDestroy() => Scene.Destroy(Next);
+    }
+
+    [Fact]
+    public void Changing_scene_tears_the_old_one_down_and_starts_the_new_one_afresh()
+    {
+        using var f = new Fixture((s, f) => f.Add(s, "old"));
+        string? activeInAwake = null;
+        f.Context.Content.Code.Add("Next", s => f.Add(s, "new").OnAwake = r => activeInAwake = r.Context.Scenes.Active?.Name);
+        f.Tick();
+        var old = f.Scene;
+        old.Find("old")!.GetComponent<Recorder>()!.StartRoutine(Forever());
+        f.Take();
+        f.Context.Scenes.LoadScene("Next");
+        f.Tick();
+        Assert.Equal(new[] { "old:FixedUpdate", "old:Update", "old:LateUpdate", "old:OnDisable", "old:OnDestroy", "new:Awake", "new:OnEnable" }, f.Take());
+        Assert.False(old.IsLoaded);
+        Assert.Equal("Next", activeInAwake);
+        Assert.Equal("Next", f.Context.Scenes.Active!.Name);
+        f.Tick();
+        Assert.Equal("new:Start", f.Take()[0]);
+
+        static System.Collections.IEnumerator Forever() { while (true) yield return null; }
+    }
 }

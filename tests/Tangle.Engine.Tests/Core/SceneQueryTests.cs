@@ -12,6 +12,18 @@ public sealed class Receiver : Component
     private void Deactivate() => Got.Add("Deactivate");
 }
 
+public sealed class Relay : Component
+{
+    public List<string> Got = new();
+    public void SetNumber(int n)
+    {
+        Got.Add($"outer {n}");
+        if (n > 0) GameObject.SendMessage("SetNumber", n - 1);
+        Got.Add($"outer done {n}");
+    }
+    public void Explode() => throw new InvalidOperationException("from the receiver");
+}
+
 public sealed class Deaf : Component
 {
     public int Calls;
@@ -66,6 +78,36 @@ public sealed class SceneQueryTests
         Assert.Empty(r2.Got);
         root.BroadcastMessage("Ping");
         Assert.Equal(new[] { "Ping" }, r2.Got);
+    }
+
+    [Fact]
+    public void A_receiver_may_send_messages_of_its_own_and_its_exception_comes_through_unwrapped()
+    {
+        using var f = new Fixture();
+        var go = f.Scene.CreateObject("o");
+        var relay = go.AddComponent<Relay>();
+        go.SendMessage("SetNumber", 2);
+        Assert.Equal(new[] { "outer 2", "outer 1", "outer 0", "outer done 0", "outer done 1", "outer done 2" }, relay.Got);
+        var e = Assert.Throws<InvalidOperationException>(() => go.SendMessage("Explode"));
+        Assert.Equal("from the receiver", e.Message);
+        Assert.Throws<ArgumentException>(() => go.SendMessage("SetNumber", new object()));
+        go.SendMessage("SetNumber", 0);
+        Assert.Equal("outer done 0", relay.Got[^1]);
+    }
+
+    [Fact]
+    public void Find_walks_a_path_of_children_from_an_active_object()
+    {
+        using var f = new Fixture();
+        var canvas = f.Scene.CreateObject("Canvas");
+        var panel = f.Scene.CreateObject("Panel");
+        var label = f.Scene.CreateObject("Label");
+        panel.Transform.SetParent(canvas.Transform);
+        label.Transform.SetParent(panel.Transform);
+        Assert.Same(label, f.Scene.Find("Canvas/Panel/Label"));
+        Assert.Null(f.Scene.Find("Canvas/Label"));
+        panel.SetActive(false);
+        Assert.Null(f.Scene.Find("Canvas/Panel/Label"));
     }
 
     [Fact]
