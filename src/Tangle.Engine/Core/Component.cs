@@ -48,7 +48,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsDestroyed) return;
+            // Not attached yet (a copy being made, a loader filling fields): the flag is all there is.
+            if (IsDestroyed || GameObject is null) return;
             GameObject.Scene.Lifecycle.OnComponentEnabledChanged(this);
         }
     }

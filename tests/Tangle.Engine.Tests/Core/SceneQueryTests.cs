@@ -236,3 +236,19 @@ public sealed class SceneQueryTests
         Assert.Equal(new[] { "tpl:Awake", "tpl:OnEnable" }, f.Take());
     }
 }
+
+public sealed class CopyEdgeTests
+{
+    [Fact]
+    public void Copying_a_switched_off_component_keeps_it_off_and_asleep()
+    {
+        using var f = new Fixture((s, f) => { var r = f.Add(s, "tpl"); r.Enabled = false; });
+        f.Take();
+        var copy = f.Scene.Instantiate(f.Scene.Find("tpl")!);
+        var r = copy.GetComponent<Recorder>()!;
+        Assert.False(r.Enabled);
+        Assert.Equal(new[] { "tpl:Awake" }, f.Take());
+        r.Enabled = true;
+        Assert.Equal(new[] { "tpl:OnEnable" }, f.Take());
+    }
+}
