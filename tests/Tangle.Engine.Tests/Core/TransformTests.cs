@@ -118,4 +118,31 @@ public sealed class TransformTests
         Assert.Null(p.Find("c/nope"));
         Assert.True(g.IsChildOf(p));
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(-1f, 1f, 20f)]
+    [InlineData(1f, -2f, -35f)]
+    [InlineData(-0.5f, -0.5f, 90f)]
+    public void World_values_round_trip_under_mirrored_and_scaled_parents(float sx, float sy, float parentRotation)
+    {
+        using var f = new Fixture();
+        var p = f.Scene.CreateObject("p").Transform;
+        p.LocalPosition = new Vector2(3, -2);
+        p.LocalRotation = parentRotation;
+        p.LocalScale = new Vector2(sx, sy);
+        var c = f.Scene.CreateObject("c").Transform;
+        c.Position = new Vector2(1, 1);
+        c.Rotation = 30;
+        c.SetParent(p);
+        Near(new Vector2(1, 1), c.Position);
+        Assert.Equal(30f, c.Rotation, 3);
+        c.Position = new Vector2(-4, 5);
+        c.Rotation = -60;
+        Near(new Vector2(-4, 5), c.Position);
+        Assert.Equal(-60f, c.Rotation, 3);
+        c.SetParent(null);
+        Near(new Vector2(-4, 5), c.Position);
+        Assert.Equal(-60f, c.Rotation, 3);
+    }
 }
