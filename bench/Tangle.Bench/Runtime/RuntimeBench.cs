@@ -35,8 +35,26 @@ internal sealed class RuntimeBench : IBench
             }
         });
         Measure("1k messages/frame (0 and 1 argument)", s => { for (var i = 0; i < 500; i++) s.CreateObject("m").AddComponent<Messenger>(); });
+        Measure("1k objects x 4 lookups/frame", s =>
+        {
+            var player = s.CreateObject("Rudivo");
+            player.Tag = "Player";
+            var holder = s.CreateObject("holder");
+            for (var i = 0; i < 1000; i++)
+            {
+                var go = s.CreateObject("q");
+                go.Transform.SetParent(holder.Transform, false);
+                go.AddComponent<Looker>();
+                s.CreateObject("leaf").Transform.SetParent(go.Transform, false);
+            }
+        });
         Measure("500 routine starts/frame (one handle each)", s => { for (var i = 0; i < 1000; i++) s.CreateObject("r").AddComponent<ShortRoutines>(); }, expectZero: false);
-        Measure("churn: 20 made + 20 destroyed/frame", s => s.CreateObject("spawner").AddComponent<Spawner>(), expectZero: false);
+        Measure("churn: 50 made + 50 destroyed/frame", s => s.CreateObject("spawner").AddComponent<Spawner>(), expectZero: false);
+        Measure("churn among 10k: 50 made + 50 destroyed/frame", s =>
+        {
+            for (var i = 0; i < Objects; i++) s.CreateObject("o").AddComponent<Mover>();
+            s.CreateObject("spawner").AddComponent<Spawner>();
+        }, expectZero: false);
         Measure("10k children, moved parent", s =>
         {
             var root = s.CreateObject("root");
@@ -69,7 +87,7 @@ internal sealed class RuntimeBench : IBench
         var p99 = times[(int)Math.Ceiling(Measured * 0.99) - 1];
         var note = expectZero ? (allocated == 0 ? "" : "  <-- allocates in steady state") : "  (makes objects: allocation expected)";
         Console.WriteLine(FormattableString.Invariant(
-            $"{label,-38} median {median,7:0.000} ms  p99 {p99,7:0.000} ms  alloc {allocated / (double)Measured,8:0.0} B/frame ({allocated} B in all)  gen0 GCs {gcs}  (updatables {ctx.Scenes.Active!.UpdatableCount}, frames {Measured}){note}"));
+            $"{label,-46} median {median,7:0.000} ms  p99 {p99,7:0.000} ms  alloc {allocated / (double)Measured,8:0.0} B/frame ({allocated} B in all)  gen0 GCs {gcs}  (updatables {ctx.Scenes.Active!.UpdatableCount}, frames {Measured}){note}"));
     }
 
     private static (long allocated, int gcs) MeasureWindow(HeadlessRunner runner, double[] times)
@@ -150,13 +168,26 @@ internal sealed class RuntimeBench : IBench
 
         public void Update()
         {
-            for (var i = 0; i < 20; i++)
+            for (var i = 0; i < 50; i++)
             {
                 var go = Scene.CreateObject("spark");
                 go.AddComponent<Mover>();
                 _live.Enqueue(go);
             }
-            while (_live.Count > 200) Scene.Destroy(_live.Dequeue());
+            while (_live.Count > 500) Scene.Destroy(_live.Dequeue());
+        }
+    }
+
+    private sealed class Looker : Component, IUpdatable
+    {
+        public int Found;
+
+        public void Update()
+        {
+            if (Scene.Find("Rudivo") is not null) Found++;
+            if (Scene.FindWithTag("Player") is not null) Found++;
+            if (GameObject.GetComponentInChildren<Looker>() is not null) Found++;
+            if (GameObject.GetComponentInParent<Looker>() is not null) Found++;
         }
     }
 

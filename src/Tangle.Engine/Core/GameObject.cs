@@ -75,6 +75,9 @@ public sealed class GameObject
     /// <summary>True once the object has been destroyed (or is about to be, at the end of this frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Set once torn down; the scene drops it from its lists in the next sweep.</summary>
+    internal bool Unregistered;
+
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => ComponentList;
 
@@ -138,9 +141,9 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -195,7 +198,7 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in ComponentList)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(list, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
     }
 }

@@ -15,6 +15,8 @@ public sealed class Scene
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
     private readonly Dictionary<Type, ISceneSystem> _systems = new();
     private readonly List<ISceneSystem> _systemOrder = new();
+    private bool _removals;
+    private const string UntaggedTag = "Untagged";
 
     /// <summary>Makes an empty scene in a context.</summary>
     public Scene(GameContext context, string name = "Untitled", int buildIndex = -1)
@@ -107,9 +109,9 @@ public sealed class Scene
     /// <summary>First active object with that tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        if (!TagList(tag, out var list)) return null;
         foreach (var go in list)
-            if (go.ActiveInHierarchy) return go;
+            if (go.ActiveInHierarchy && go.Tag == tag) return go;
         return null;
     }
 
@@ -117,9 +119,9 @@ public sealed class Scene
     public List<GameObject> FindAllWithTag(string tag)
     {
         var result = new List<GameObject>();
-        if (_byTag.TryGetValue(tag, out var list))
+        if (TagList(tag, out var list))
             foreach (var go in list)
-                if (go.ActiveInHierarchy) result.Add(go);
+                if (go.ActiveInHierarchy && go.Tag == tag) result.Add(go);
         return result;
     }
 
@@ -183,7 +185,8 @@ public sealed class Scene
     {
         go.IsDestroyed = true;
         foreach (var c in go.ComponentList) c.IsDestroyed = true;
-        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        // By index: Children is an interface, and foreach over it allocates an enumerator.
+        for (var i = 0; i < go.Transform.ChildCount; i++) MarkDestroyed(go.Transform.GetChild(i).GameObject);
     }
 
     internal void Register(GameObject go)
@@ -191,7 +194,7 @@ public sealed class Scene
         _all.Add(go);
         _roots.Add(go);
         Index(_byName, go.Name, go);
-        Index(_byTag, go.Tag, go);
+        IndexTag(go.Tag, go);
         Lifecycle.OnObjectCreated(go);
     }
 
@@ -208,10 +211,29 @@ public sealed class Scene
 
     internal void Unregister(GameObject go)
     {
-        _all.Remove(go);
-        _roots.Remove(go);
+        // Taken out of the object lists in one sweep after the frame's destructions (CompactRemoved):
+        // removing one at a time costs a scan of every object per destroyed one.
+        go.Unregistered = true;
+        _removals = true;
         Unindex(_byName, go.Name, go);
-        Unindex(_byTag, go.Tag, go);
+        UnindexTag(go.Tag, go);
+    }
+
+    /// <summary>Drops the objects torn down since the last sweep from the object and root lists, keeping order.</summary>
+    internal void CompactRemoved()
+    {
+        if (!_removals) return;
+        _removals = false;
+        Sweep(_all);
+        Sweep(_roots);
+
+        static void Sweep(List<GameObject> list)
+        {
+            var w = 0;
+            for (var r = 0; r < list.Count; r++)
+                if (!list[r].Unregistered) list[w++] = list[r];
+            list.RemoveRange(w, list.Count - w);
+        }
     }
 
     internal void OnRenamed(GameObject go, string oldName, string newName)
@@ -222,8 +244,8 @@ public sealed class Scene
 
     internal void OnRetagged(GameObject go, string oldTag, string newTag)
     {
-        Unindex(_byTag, oldTag, go);
-        Index(_byTag, newTag, go);
+        UnindexTag(oldTag, go);
+        IndexTag(newTag, go);
     }
 
     internal void OnParentChanged(GameObject go)
@@ -247,6 +269,23 @@ public sealed class Scene
     {
         yield return new WaitForSeconds(delay);
         Destroy(go);
+    }
+
+    // Most objects carry the default tag; keeping them in one list would make every destroy scan it.
+    private void IndexTag(string tag, GameObject go)
+    {
+        if (tag != UntaggedTag) Index(_byTag, tag, go);
+    }
+
+    private void UnindexTag(string tag, GameObject go)
+    {
+        if (tag != UntaggedTag) Unindex(_byTag, tag, go);
+    }
+
+    private bool TagList(string tag, out List<GameObject> list)
+    {
+        if (tag == UntaggedTag) { list = _all; return true; }
+        return _byTag.TryGetValue(tag, out list!);
     }
 
     private static void Index(Dictionary<string, List<GameObject>> map, string key, GameObject go)

@@ -116,6 +116,7 @@ internal sealed class SceneLifecycle
                 _destroyBatch.Clear();
             }
         }
+        _scene.CompactRemoved();
     }
 
     /// <summary>Destroys everything at once (the scene is being unloaded).</summary>

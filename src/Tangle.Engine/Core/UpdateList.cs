@@ -9,6 +9,7 @@ internal sealed class UpdateList<T> where T : class
     private readonly List<Component?> _items = new();
     private readonly Dictionary<Component, int> _slots = new(ReferenceEqualityComparer.Instance);
     private bool _holes;
+    private int _firstHole = int.MaxValue;
 
     public int Count => _slots.Count;
 
@@ -24,6 +25,7 @@ internal sealed class UpdateList<T> where T : class
         if (!_slots.Remove(c, out var slot)) return;
         _items[slot] = null;
         _holes = true;
+        if (slot < _firstHole) _firstHole = slot;
     }
 
     /// <summary>Calls <paramref name="call"/> for each live member, as the list stood when the pass began.</summary>
@@ -43,8 +45,9 @@ internal sealed class UpdateList<T> where T : class
     private void Compact()
     {
         if (!_holes) return;
-        var w = 0;
-        for (var r = 0; r < _items.Count; r++)
+        // Members before the first hole keep their slots; only the tail moves.
+        var w = _firstHole;
+        for (var r = _firstHole; r < _items.Count; r++)
         {
             var c = _items[r];
             if (c is null) continue;
@@ -54,5 +57,6 @@ internal sealed class UpdateList<T> where T : class
         }
         _items.RemoveRange(w, _items.Count - w);
         _holes = false;
+        _firstHole = int.MaxValue;
     }
 }

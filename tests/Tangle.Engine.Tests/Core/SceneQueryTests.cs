@@ -136,6 +136,12 @@ public sealed class SceneQueryTests
         rudivo.Name = "RudivoDead";
         Assert.Null(f.Scene.Find("Rudivo"));
         Assert.Same(rudivo, f.Scene.Find("RudivoDead"));
+        Assert.Empty(f.Scene.FindAllWithTag("Untagged"));
+        rudivo.Tag = "Untagged";
+        Assert.Null(f.Scene.FindWithTag("Player"));
+        Assert.Same(rudivo, f.Scene.FindWithTag("Untagged"));
+        Assert.Equal(new[] { rudivo }, f.Scene.FindAllWithTag("Untagged"));
+        rudivo.Tag = "Player";
         rudivo.Destroy();
         Assert.Null(f.Scene.Find("RudivoDead"));
         Assert.Null(f.Scene.FindWithTag("Player"));
