@@ -34,7 +34,7 @@ public sealed class FrameLoop
             clock.InFixedStep = true;
             try
             {
-                life.FixedUpdates.ForEach(static c => c.FixedUpdate(), log);
+                life.FixedUpdates.ForEach(static c => c.FixedUpdate(), log, "FixedUpdate");
                 foreach (var p in _physics) p.Step(GameClock.FixedStep);
                 clock.MarkStep();
                 foreach (var p in _physics) p.DispatchEvents();
@@ -43,9 +43,9 @@ public sealed class FrameLoop
             finally { clock.InFixedStep = false; }
             life.RunPendingStarts();
         }
-        life.Updates.ForEach(static c => c.Update(), log);
+        life.Updates.ForEach(static c => c.Update(), log, "Update");
         scene.Routines.ResumeFramePhase();
-        life.LateUpdates.ForEach(static c => c.LateUpdate(), log);
+        life.LateUpdates.ForEach(static c => c.LateUpdate(), log, "LateUpdate");
         RefreshSystems(scene);
         foreach (var p in _presentation) p.Advance(clock.FrameDeltaTime, clock.UnscaledDeltaTime);
         life.FlushDestroyed();

@@ -29,7 +29,10 @@ internal sealed class UpdateList<T> where T : class
     }
 
     /// <summary>Calls <paramref name="call"/> for each live member, as the list stood when the pass began.</summary>
-    public void ForEach(Action<T> call, Diagnostics.Log log)
+    public void ForEach(Action<T> call, Diagnostics.Log log) => ForEach(call, log, "update");
+
+    /// <summary>As above; <paramref name="phase"/> names the call in the log line of a failing member.</summary>
+    public void ForEach(Action<T> call, Diagnostics.Log log, string phase)
     {
         Compact();
         var n = _items.Count;
@@ -38,7 +41,7 @@ internal sealed class UpdateList<T> where T : class
             var c = _items[i];
             if (c is null || c.IsDestroyed || !c.Enabled) continue;
             try { call((T)(object)c); }
-            catch (Exception e) { log.Exception(e, c.ToString()); }
+            catch (Exception e) { log.Exception(e, $"{c} {phase}"); }
         }
     }
 

@@ -25,6 +25,9 @@ public sealed class Log
     /// <summary>Adds a sink (console, file, test output).</summary>
     public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
 
+    /// <summary>Removes a sink added before (a tool that listened for one run).</summary>
+    public void RemoveSink(Action<LogLevel, string> sink) => _sinks.Remove(sink);
+
     /// <summary>Writes lines at info level and above to standard error.</summary>
     public void AddConsoleSink() => AddSink(static (level, line) => Console.Error.WriteLine($"[{level}] {line}"));
 

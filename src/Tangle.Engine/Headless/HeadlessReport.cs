@@ -24,6 +24,12 @@ public sealed class HeadlessReport
     /// <summary>Errors written to the log during the run (exceptions in components included).</summary>
     public int LogErrors { get; internal set; }
 
+    /// <summary>The first error lines of the run (at most <see cref="MaxErrorLines"/>), to say why a run went wrong.</summary>
+    public List<string> Errors { get; } = new();
+
+    /// <summary>How many error lines <see cref="Errors"/> keeps.</summary>
+    public const int MaxErrorLines = 20;
+
     /// <summary>True when the stop condition ended the run, false when the time ran out.</summary>
     public bool StoppedByCondition { get; internal set; }
 
@@ -64,6 +70,7 @@ public sealed class HeadlessReport
         sb.Append(c, $"log errors: {LogErrors}\n");
         sb.Append(c, $"stopped by: {(StoppedByCondition ? "condition" : "time limit")}\n");
         foreach (var kv in Outcome) sb.Append(c, $"{kv.Key}: {kv.Value}\n");
+        foreach (var e in Errors) sb.Append("error: ").Append(e.Split('\n')[0]).Append('\n');
         return sb.ToString();
     }
 }

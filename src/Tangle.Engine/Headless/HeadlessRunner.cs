@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tangle.Engine.Core;
+using Tangle.Engine.Diagnostics;
 
 namespace Tangle.Engine.Headless;
 
@@ -87,18 +88,30 @@ public sealed class HeadlessRunner
         var gameStart = clock.Time;
         var stepStart = clock.StepCount;
         var errorStart = Context.Log.ErrorCount;
-        var watch = Stopwatch.StartNew();
-        for (long i = 0; i < frames; i++)
+        Action<LogLevel, string> listen = (level, line) =>
         {
-            Step();
-            report.Frames++;
-            if (stop is not null && Evaluate(stop))
+            if (level == LogLevel.Error && report.Errors.Count < HeadlessReport.MaxErrorLines) report.Errors.Add(line);
+        };
+        Context.Log.AddSink(listen);
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            for (long i = 0; i < frames; i++)
             {
-                report.StoppedByCondition = true;
-                break;
+                Step();
+                report.Frames++;
+                if (stop is not null && Evaluate(stop))
+                {
+                    report.StoppedByCondition = true;
+                    break;
+                }
             }
         }
-        watch.Stop();
+        finally
+        {
+            watch.Stop();
+            Context.Log.RemoveSink(listen);
+        }
         report.WallTime = watch.Elapsed;
         report.FrameSeconds = report.Frames * (double)_frameTime;
         report.GameSeconds = clock.Time - gameStart;

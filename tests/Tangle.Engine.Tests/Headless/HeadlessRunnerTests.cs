@@ -146,6 +146,11 @@ public sealed class HeadlessRunnerTests
         Assert.Equal(5, report.GameSeconds, 3);
         Assert.Equal(250, report.PhysicsSteps);
         Assert.Equal(10, report.LogErrors);
+        Assert.Equal(10, report.Errors.Count);
+        Assert.Contains("every half second", report.Errors[0]);
+        Assert.Contains("error: bad(Faulty) Update: InvalidOperationException: every half second", report.ToString());
+        var again = runner.RunFor(1);
+        Assert.Single(again.Errors);
         Assert.False(report.StoppedByCondition);
         Assert.Equal("Walk", report.SceneName);
         Assert.Equal("True", report.Get("rudivo x"));
