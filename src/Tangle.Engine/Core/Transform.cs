@@ -143,12 +143,19 @@ public sealed class Transform
     /// <summary>Index among the parent's children.</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Scene.RootIndexOf(GameObject);
 
-    /// <summary>Moves the object to the end of its parent's children (drawn last among equals).</summary>
-    public void SetAsLastSibling()
+    /// <summary>Moves the object to the end of its parent's children, or of the scene's roots (drawn last among equals).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves the object to the front of its parent's children, or of the scene's roots.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves the object to a position among its siblings (clamped to the list).</summary>
+    public void SetSiblingIndex(int index)
     {
-        if (Parent is null) return;
-        Parent._children.Remove(this);
-        Parent._children.Add(this);
+        if (Parent is null) { GameObject.Scene.MoveRoot(GameObject, index); return; }
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
     /// <summary>Direct child by name, or a path "a/b/c" of children; null when absent.</summary>

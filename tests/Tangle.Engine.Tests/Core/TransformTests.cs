@@ -145,4 +145,24 @@ public sealed class TransformTests
         Near(new Vector2(-4, 5), c.Position);
         Assert.Equal(-60f, c.Rotation, 3);
     }
+
+    [Fact]
+    public void Sibling_order_moves_among_children_and_among_roots()
+    {
+        using var f = new Fixture();
+        var p = f.Scene.CreateObject("p").Transform;
+        var kids = Enumerable.Range(0, 3).Select(i => { var t = f.Scene.CreateObject($"k{i}").Transform; t.SetParent(p); return t; }).ToArray();
+        kids[0].SetAsLastSibling();
+        Assert.Equal(new[] { "k1", "k2", "k0" }, p.Children.Select(c => c.GameObject.Name));
+        kids[2].SetAsFirstSibling();
+        Assert.Equal(new[] { "k2", "k1", "k0" }, p.Children.Select(c => c.GameObject.Name));
+        kids[0].SetSiblingIndex(1);
+        Assert.Equal(1, kids[0].SiblingIndex);
+        var other = f.Scene.CreateObject("other").Transform;
+        p.SetAsLastSibling();
+        Assert.Equal(new[] { "other", "p" }, f.Scene.Roots.Select(r => r.Name));
+        Assert.Equal(1, p.SiblingIndex);
+        other.SetSiblingIndex(5);
+        Assert.Equal(new[] { "p", "other" }, f.Scene.Roots.Select(r => r.Name));
+    }
 }
