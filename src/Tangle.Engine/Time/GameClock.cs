@@ -13,7 +13,16 @@ public sealed class GameClock
     public const float FixedStep = 0.02f;
 
     /// <summary>Longest frame that is simulated in full; longer frames are cut (avoids a spiral after a stall).</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "Longest frame must be a positive number of seconds.");
+            _maximumDeltaTime = value;
+        }
+    }
+    private float _maximumDeltaTime = 1f / 3f;
 
     /// <summary>Speed of game time (0 stops it, 1 is normal). Never negative.</summary>
     public float TimeScale

@@ -46,6 +46,7 @@ public sealed class GameClockTests
         var clock = new GameClock();
         Assert.Throws<ArgumentOutOfRangeException>(() => clock.TimeScale = bad);
         Assert.Equal(1f, clock.TimeScale);
+        Assert.Throws<ArgumentOutOfRangeException>(() => clock.MaximumDeltaTime = bad);
     }
 
     [Fact]
