@@ -12,7 +12,7 @@ namespace Tangle.Engine.Audio;
 public sealed class AudioSystem : ISceneSystem, IPresentationPhase
 {
     // The same tolerance as a game-time wait, so a clip and a wait of its length end in the same frame.
-    private const double EndTolerance = 1e-9;
+    private const double EndTolerance = Routines.WaitTolerance.Seconds;
     private readonly Scene _scene;
     private readonly List<AudioSource> _active = new();
     private readonly List<AudioSource> _stillActive = new();

@@ -65,7 +65,7 @@ public class AudioSourceTests
             // It stops in the very frame in which the game time since its start reaches the clip's length, the
             // frame in which a wait of that length removes the sound object.
             var elapsed = clock.Time - startedAt;
-            Assert.Equal(elapsed < length - 1e-9, source.IsPlaying);
+            Assert.Equal(elapsed < length - WaitTolerance.Seconds, source.IsPlaying);
             Assert.Equal(!source.IsPlaying, go.IsDestroyed);
             if (!source.IsPlaying) Assert.True(elapsedBefore < length);
         }

@@ -1,6 +1,6 @@
 using Tangle.Engine.Mathematics;
 
-namespace Tangle.Engine.Tests.Core;
+namespace Tangle.Engine.Tests.Runtime;
 
 public sealed class RandomTests
 {

@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 
-namespace Tangle.Engine.Tests.Core;
+// Not "Tests.Core": a namespace of that name would hide Tangle.Engine.Core from every test written as Core.X.
+namespace Tangle.Engine.Tests.Runtime;
 
 /// <summary>Appends "name:Event" to a shared list at every lifecycle call; optional hooks act inside a call.</summary>
 public sealed class Recorder : Component, IUpdatable, IFixedUpdatable, ILateUpdatable

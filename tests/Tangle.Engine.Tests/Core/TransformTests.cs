@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tangle.Engine.Core;
 
-namespace Tangle.Engine.Tests.Core;
+namespace Tangle.Engine.Tests.Runtime;
 
 public sealed class TransformTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tangle.Engine.Core;
 using Tangle.Engine.Routines;
-using Tangle.Engine.Tests.Core;
+using Tangle.Engine.Tests.Runtime;
 
 namespace Tangle.Engine.Tests.Routines;
 
