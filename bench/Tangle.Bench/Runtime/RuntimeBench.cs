@@ -73,7 +73,9 @@ internal sealed class RuntimeBench : IBench
     {
         using var ctx = new GameContext(seed: 1);
         ctx.Content.Code.Add("Bench", build);
+        var load = Stopwatch.StartNew();
         ctx.Scenes.LoadNow("Bench");
+        load.Stop();
         var runner = new HeadlessRunner(ctx);
         for (var i = 0; i < Warmup; i++) runner.Step();
 
@@ -87,7 +89,7 @@ internal sealed class RuntimeBench : IBench
         var p99 = times[(int)Math.Ceiling(Measured * 0.99) - 1];
         var note = expectZero ? (allocated == 0 ? "" : "  <-- allocates in steady state") : "  (makes objects: allocation expected)";
         Console.WriteLine(FormattableString.Invariant(
-            $"{label,-46} median {median,7:0.000} ms  p99 {p99,7:0.000} ms  alloc {allocated / (double)Measured,8:0.0} B/frame ({allocated} B in all)  gen0 GCs {gcs}  (updatables {ctx.Scenes.Active!.UpdatableCount}, frames {Measured}){note}"));
+            $"{label,-46} median {median,7:0.000} ms  p99 {p99,7:0.000} ms  alloc {allocated / (double)Measured,8:0.0} B/frame ({allocated} B in all)  gen0 GCs {gcs}  load {load.Elapsed.TotalMilliseconds:0.0} ms  (updatables {ctx.Scenes.Active!.UpdatableCount}, frames {Measured}){note}"));
     }
 
     private static (long allocated, int gcs) MeasureWindow(HeadlessRunner runner, double[] times)

@@ -250,8 +250,10 @@ public sealed class Scene
 
     internal void OnParentChanged(GameObject go)
     {
-        if (go.Transform.Parent is null) { if (!_roots.Contains(go)) _roots.Add(go); }
-        else _roots.Remove(go);
+        // Searched from the end: the object reparented is most often the one just made.
+        var at = _roots.LastIndexOf(go);
+        if (go.Transform.Parent is null) { if (at < 0) _roots.Add(go); }
+        else if (at >= 0) _roots.RemoveAt(at);
     }
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
