@@ -91,7 +91,8 @@ public sealed class GameContext : IDisposable
 
     public void Dispose()
     {
-        Scenes.UnloadActive();
+        // OnDisable and OnDestroy of the last scene may read the context through static facades.
+        using (Enter()) Scenes.UnloadActive();
         Store.Dispose();
         if (_current == this) _current = null;
     }

@@ -69,7 +69,9 @@ public sealed class HeadlessRunner
         else input.BeginFrame();
         _loop.Tick(_frameTime);
         Frames++;
-        FrameEnded?.Invoke(this);
+        if (FrameEnded is null) return;
+        using var _ = Context.Enter();
+        FrameEnded(this);
     }
 
     /// <summary>Plays for <paramref name="seconds"/> of frame time.</summary>

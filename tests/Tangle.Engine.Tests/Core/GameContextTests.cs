@@ -86,4 +86,23 @@ public sealed class GameContextTests
         b.SetService(set);
         Assert.Same(set, b.Service<Counter>(_ => new Counter()));
     }
+
+    private sealed class ReadsContextOnDestroy : Component
+    {
+        public static GameContext? Seen;
+        protected internal override void OnDestroy() => Seen = GameContext.Current;
+    }
+
+    [Fact]
+    public void Disposing_a_context_tears_its_scene_down_with_the_context_current()
+    {
+        var ctx = new GameContext();
+        ctx.Content.Code.Add("T", s => s.CreateObject("o").AddComponent<ReadsContextOnDestroy>());
+        ctx.Scenes.LoadNow("T");
+        ReadsContextOnDestroy.Seen = null;
+        ctx.Dispose();
+        Assert.Same(ctx, ReadsContextOnDestroy.Seen);
+        Assert.Null(GameContext.CurrentOrNull);
+        Assert.Equal(0, ctx.Log.ErrorCount);
+    }
 }
