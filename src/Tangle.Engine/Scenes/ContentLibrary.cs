@@ -23,7 +23,13 @@ public sealed class ContentLibrary
         _sources.Add(Code);
         Rendering.RenderingAssets.Register(this, context);
         EngineAssets.Register(this, context);
+        Json = new JsonSceneSource(this);
+        _sources.Add(Json);
+        TemplateLoader = Json.LoadTemplate;
     }
+
+    /// <summary>The context this library belongs to.</summary>
+    public GameContext Context => _context;
 
     /// <summary>Absolute path of the content folder.</summary>
     public string Root { get; }
@@ -31,7 +37,10 @@ public sealed class ContentLibrary
     /// <summary>Scenes made in code; looked up before files.</summary>
     public CodeSceneSource Code { get; }
 
-    /// <summary>Loads templates by resource path; set by the scene file loader.</summary>
+    /// <summary>Scene and template files under the content folder; tried after <see cref="Code"/>.</summary>
+    public JsonSceneSource Json { get; }
+
+    /// <summary>Loads templates by resource path; the JSON files unless replaced.</summary>
     public Func<string, Scene, GameObject?>? TemplateLoader { get; set; }
 
     /// <summary>Scene names in build order (index = build index), from content/build.json.</summary>
