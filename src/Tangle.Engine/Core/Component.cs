@@ -48,7 +48,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsDestroyed) return;
+            // A component not yet added (a copy being made) only keeps the flag.
+            if (IsDestroyed || GameObject is null) return;
             GameObject.Scene.Lifecycle.OnComponentEnabledChanged(this);
         }
     }
