@@ -17,13 +17,17 @@ public static class ComponentTypes
         AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (Gate) _byName = null; };
     }
 
-    /// <summary>The component type of that name; null with a message when unknown or ambiguous.</summary>
-    public static Type? Find(string name, out string? problem)
+    /// <summary>
+    /// The component type of that name; null with a message when unknown or ambiguous. Abstract types are allowed only
+    /// where a component is picked rather than made (a reference "#Collider").
+    /// </summary>
+    public static Type? Find(string name, out string? problem, bool allowAbstract = false)
     {
         problem = null;
         var map = Map();
         if (map.TryGetValue(name, out var list))
         {
+            if (list.Count == 1 && list[0].IsAbstract && !allowAbstract) { problem = $"'{name}' is an abstract component; name one of its concrete classes"; return null; }
             if (list.Count == 1) return list[0];
             problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(t => t.FullName))}; use the full name";
             return null;
@@ -50,7 +54,7 @@ public static class ComponentTypes
                 catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
                 foreach (var t in types)
                 {
-                    if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+                    if (t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
                     Add(map, t.Name, t);
                     if (t.FullName is { } full && full != t.Name) Add(map, full, t);
                 }

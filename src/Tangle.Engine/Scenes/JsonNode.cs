@@ -72,6 +72,7 @@ internal sealed class JsonFile
     private static readonly JsonReaderOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 };
     private readonly byte[] _bytes;
     private readonly List<int> _lineStarts = new() { 0 };
+    private readonly List<(JsonNode Node, int KeyOffset)> _duplicates = new();
 
     private JsonFile(string displayPath, byte[] bytes)
     {
@@ -96,6 +97,8 @@ internal sealed class JsonFile
         {
             if (!reader.Read()) throw new JsonException("the file is empty", null, 0, 0);
             file.Root = file.ReadValue(ref reader, start, problems);
+            foreach (var (node, keyOffset) in file._duplicates)
+                problems.Error(displayPath, node.Path, $"'{node.Key}' is given twice in the same object", file.PositionOf(keyOffset));
             if (reader.Read()) problems.Error(file.DisplayPath, "$", "more than one value at the top of the file", file.PositionOf(start + (int)reader.TokenStartIndex));
         }
         catch (JsonException e)
@@ -157,7 +160,8 @@ internal sealed class JsonFile
                     value.Key = key;
                     if (node.Get(key) is not null)
                     {
-                        problems.Error(DisplayPath, value.Path, $"'{key}' is given twice in the same object", PositionOf(keyOffset));
+                        // Reported once the whole tree is linked, so the path is complete.
+                        _duplicates.Add((value, keyOffset));
                         continue;
                     }
                     node.Properties.Add(new(key, value));

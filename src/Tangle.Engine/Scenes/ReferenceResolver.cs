@@ -33,7 +33,7 @@ internal sealed class ReferenceResolver
             return result is not null || Fail(n, $"'{text}': '{go.Name}' has no {type.Name}");
         }
         if (!ParseComponent(text[(hash + 1)..], out var compName, out var index)) return Fail(n, $"'{text}': expected '#ComponentName' or '#ComponentName[index]' after the path");
-        var compType = ComponentTypes.Find(compName, out var problem);
+        var compType = ComponentTypes.Find(compName, out var problem, allowAbstract: true);
         if (compType is null) return Fail(n, $"'{text}': {problem}");
         Component? found = null;
         var seen = 0;
