@@ -214,7 +214,12 @@ public sealed class Scene
     internal void OnParentChanged(GameObject go)
     {
         if (go.Transform.Parent is null) { if (!_roots.Contains(go)) _roots.Add(go); }
-        else _roots.Remove(go);
+        else
+        {
+            // A new object is appended to the roots, then parented: search from the end, or building a scene is quadratic.
+            var i = _roots.LastIndexOf(go);
+            if (i >= 0) _roots.RemoveAt(i);
+        }
     }
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);

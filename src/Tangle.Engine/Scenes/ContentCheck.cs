@@ -49,7 +49,7 @@ public static class ContentCheck
             CheckScene(ctx, json, name, problems);
         }
         foreach (var name in build)
-            if (!onDisk.Contains(name)) missing.Add(name);
+            if (!onDisk.Contains(name) && !missing.Contains(name)) missing.Add(name);
 
         var sandboxDir = Path.Combine(root, "sandbox");
         foreach (var file in Files(sandboxDir))
