@@ -209,4 +209,19 @@ public class JsonSceneSourceTests
         var copy = scene.Instantiate(Fixture.Find(scene, "Hero"));
         Assert.Equal(new[] { true, false }, copy.GetComponents<FxMover>().Select(m => m.Enabled));
     }
+
+    [Fact]
+    public void References_in_nested_templates_point_into_their_own_copy_and_overrides_into_the_scene()
+    {
+        using var ctx = Fixture.Context("Good");
+        var scene = ctx.Scenes.LoadNow("Level1");
+        var shelf1 = Fixture.Find(scene, "Shelf1").GetComponent<FxProbe>()!;
+        var shelf2 = Fixture.Find(scene, "Shelf2").GetComponent<FxProbe>()!;
+        Assert.Same(Fixture.Find(scene, "Shelf1/Right/Icon"), shelf1.Other);
+        Assert.Equal(new[] { Fixture.Find(scene, "Shelf2/Left"), Fixture.Find(scene, "Shelf2/Right") }, shelf2.Group);
+        Assert.Same(Fixture.Find(scene, "Shelf1/Left"), shelf2.Other);
+        var innerIcon = Fixture.Find(scene, "Shelf2/Right/Icon");
+        Assert.Same(innerIcon, Fixture.Find(scene, "Shelf2/Right").GetComponent<FxProbe>()!.Other);
+        Assert.Same(Fixture.Find(scene, "Shelf2/Right"), innerIcon.GetComponent<FxProbe>()!.Other);
+    }
 }
