@@ -13,6 +13,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, GameObject?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object?>> _assetLoaders = new();
     private readonly Dictionary<(Type, string), object?> _assets = new();
+    private readonly Dictionary<object, string> _assetPaths = new(ReferenceEqualityComparer.Instance);
     private Scene? _templateScene;
 
     public ContentLibrary(GameContext context, string root)
@@ -99,8 +100,12 @@ public sealed class ContentLibrary
         if (_assets.TryGetValue((type, path), out var a)) return a;
         var loaded = _assetLoaders.TryGetValue(type, out var load) ? load(path) : null;
         _assets[(type, path)] = loaded;
+        if (loaded is not null) _assetPaths.TryAdd(loaded, path);
         return loaded;
     }
+
+    /// <summary>The resource path an asset was loaded from, or null (for writing scenes back out).</summary>
+    public string? PathOf(object asset) => _assetPaths.GetValueOrDefault(asset);
 
     /// <summary>True when assets of this type can be loaded by path.</summary>
     public bool IsAssetType(Type type) => _assetLoaders.ContainsKey(type);

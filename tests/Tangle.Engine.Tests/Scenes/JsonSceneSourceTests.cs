@@ -11,7 +11,33 @@ public class JsonSceneSourceTests
     public void Every_value_kind_arrives_in_its_field()
     {
         using var ctx = Fixture.Context("Good");
+        AssertEveryValue(ctx.Scenes.LoadNow("Level1"));
+    }
+
+    [Fact]
+    public void Every_value_kind_survives_writing_and_reading_back()
+    {
+        using var ctx = Fixture.Context("Good");
         var scene = ctx.Scenes.LoadNow("Level1");
+        var text = SceneWriter.Write(scene.Roots, ctx.Content);
+        Assert.Contains("\n    \"objects\": [", text);
+
+        var dir = Directory.CreateTempSubdirectory("tangle-write-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "scenes"));
+            File.WriteAllText(Path.Combine(dir.FullName, "scenes", "Copy.json"), text);
+            using var again = new GameContext(contentRoot: dir.FullName);
+            again.Content.RegisterAssetLoader(path => new FxSprite(path));
+            var copy = again.Scenes.LoadNow("Copy");
+            AssertEveryValue(copy);
+            Assert.Equal(text, SceneWriter.Write(copy.Roots, again.Content));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static void AssertEveryValue(Scene scene)
+    {
         var probe = Fixture.Find(scene, "Probe");
         var p = probe.GetComponent<FxProbe>()!;
         var hero = Fixture.Find(scene, "Hero");
@@ -46,6 +72,13 @@ public class JsonSceneSourceTests
         Assert.Equal(2.5f, p.Aliased);
         Assert.Equal(4f, p.Property);
         Assert.Equal(0, p.Hits);
+
+        Assert.Same(hero, p.Other);
+        Assert.Same(hand.Transform, p.OtherTransform);
+        Assert.Same(hero.GetComponents<FxMover>()[1], p.SecondMover);
+        Assert.False(hero.GetComponents<FxMover>()[1].Enabled);
+        Assert.Equal(("Buy", "3", "FxReceiver", hand), (p.OnClick.Bindings[0].Method, p.OnClick.Bindings[0].Argument, p.OnClick.Bindings[0].Component, p.OnClick.Bindings[0].Target));
+        Assert.Equal(("Pick", "Sleepy"), (p.OnDone!.Method, p.OnDone.Argument));
     }
 
     [Fact]
