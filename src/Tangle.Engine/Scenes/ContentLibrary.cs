@@ -66,12 +66,19 @@ public sealed class ContentLibrary
         throw new ContentException(new ContentProblem($"scenes/{scene.Name}.json", "$", $"no scene named '{scene.Name}'"));
     }
 
-    /// <summary>The template at a resource path ("Prefabs/temperory/StoreItem"), or null when there is none.</summary>
+    /// <summary>The template at a resource path ("Prefabs/temperory/StoreItem"), or null when there is none or it is refused (logged).</summary>
     public GameObject? LoadTemplate(string path)
     {
         if (_templates.TryGetValue(path, out var cached)) return cached;
         _templateScene ??= MakeTemplateScene();
-        var t = TemplateLoader?.Invoke(path, _templateScene);
+        GameObject? t;
+        try { t = TemplateLoader?.Invoke(path, _templateScene); }
+        catch (ContentException e)
+        {
+            // In play a bad template is refused, not a crash; the content check reports it in full.
+            _context.Log.Error($"Template '{path}' refused:\n{e.Message}");
+            t = null;
+        }
         _templates[path] = t;
         return t;
     }

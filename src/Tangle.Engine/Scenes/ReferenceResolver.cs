@@ -86,8 +86,7 @@ internal sealed class ReferenceResolver
             var count = 0;
             if (current is null)
             {
-                foreach (var r in _b.FileRoots)
-                    if (r.Name == s) { match ??= r; count++; }
+                if (_b.RootsByName.TryGetValue(s, out var entry)) (match, count) = entry;
             }
             else
             {

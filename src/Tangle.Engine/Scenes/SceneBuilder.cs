@@ -30,6 +30,21 @@ internal sealed class SceneBuilder
     /// <summary>Objects at the top of the scene file (the scope of "@/Name" in a scene).</summary>
     public List<GameObject> FileRoots { get; } = new();
 
+    /// <summary>Top-level objects by name with how many share it; a level may have thousands of roots.</summary>
+    public Dictionary<string, (GameObject First, int Count)> RootsByName
+    {
+        get
+        {
+            if (_rootsByName is not null) return _rootsByName;
+            _rootsByName = new Dictionary<string, (GameObject, int)>(StringComparer.Ordinal);
+            foreach (var r in FileRoots)
+                _rootsByName[r.Name] = _rootsByName.TryGetValue(r.Name, out var e) ? (e.Item1, e.Item2 + 1) : (r, 1);
+            return _rootsByName;
+        }
+    }
+
+    private Dictionary<string, (GameObject, int)>? _rootsByName;
+
     /// <summary>Makes every object, then sets every field.</summary>
     public List<GameObject> Build(IReadOnlyList<ObjectSpec> roots)
     {

@@ -115,4 +115,13 @@ public class ContentProblemTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [Fact]
+    public void A_bad_template_asked_for_in_play_is_refused_with_its_problems_in_the_log()
+    {
+        using var ctx = Fixture.Context("Bad");
+        Assert.Null(ctx.Content.LoadTemplate("Loop/First"));
+        Assert.Contains(ctx.Log.Recent, l => l.Contains("Loop/First") && l.Contains("prefabs/Loop/Second.json(2,"));
+        Assert.NotNull(ctx.Content.LoadTemplate("Loop/Fine"));
+    }
 }
