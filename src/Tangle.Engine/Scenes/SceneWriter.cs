@@ -130,6 +130,10 @@ public static class SceneWriter
                     var v3 = (Vector3)v;
                     _w.WriteStartArray(); _w.WriteNumberValue(v3.X); _w.WriteNumberValue(v3.Y); _w.WriteNumberValue(v3.Z); _w.WriteEndArray();
                     break;
+                case ValueKind.Vector4:
+                    var v4 = (Vector4)v;
+                    _w.WriteStartArray(); _w.WriteNumberValue(v4.X); _w.WriteNumberValue(v4.Y); _w.WriteNumberValue(v4.Z); _w.WriteNumberValue(v4.W); _w.WriteEndArray();
+                    break;
                 case ValueKind.Color:
                     var col = (Color)v;
                     _w.WriteStartArray(); _w.WriteNumberValue(col.R); _w.WriteNumberValue(col.G); _w.WriteNumberValue(col.B); _w.WriteNumberValue(col.A); _w.WriteEndArray();

@@ -8,7 +8,7 @@ namespace Tangle.Engine.Scenes;
 
 internal enum ValueKind
 {
-    Bool, Integer, Single, Double, String, Enum, Vector2, Vector3, Color, Nullable, Array, List,
+    Bool, Integer, Single, Double, String, Enum, Vector2, Vector3, Vector4, Color, Nullable, Array, List,
     Data, EventBinding, EventList, GameObject, Transform, Component, Asset, Unsupported,
 }
 
@@ -76,6 +76,7 @@ internal sealed class ValuePlan
         }
         if (t == typeof(Vector2)) return ValueKind.Vector2;
         if (t == typeof(Vector3)) return ValueKind.Vector3;
+        if (t == typeof(Vector4)) return ValueKind.Vector4;
         if (t == typeof(Color)) return ValueKind.Color;
         if (t == typeof(EventBinding)) return ValueKind.EventBinding;
         if (t == typeof(EventList)) return ValueKind.EventList;

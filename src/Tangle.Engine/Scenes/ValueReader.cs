@@ -53,6 +53,9 @@ internal sealed class ValueReader
             case ValueKind.Vector3:
                 if (Floats(n, 3, 3) is { } v3) { result = new Vector3(v3[0], v3[1], v3[2]); return true; }
                 return Fail(n, $"expected a vector [x, y, z], not {n.Describe()}");
+            case ValueKind.Vector4:
+                if (Floats(n, 4, 4) is { } v4) { result = new Vector4(v4[0], v4[1], v4[2], v4[3]); return true; }
+                return Fail(n, $"expected a vector [x, y, z, w], not {n.Describe()}");
             case ValueKind.Color: return ReadColor(n, out result);
             case ValueKind.Nullable:
                 if (n.Kind == JsonKind.Null) return true;

@@ -61,6 +61,7 @@ public class JsonSceneSourceTests
         Assert.Equal(Mood.Cheerful, p.Mood);
         Assert.Equal(Sides.Left | Sides.Top, p.Sides);
         Assert.Equal(new Vector2(0.25f, -3f), p.Offset);
+        Assert.Equal(new Vector4(0, 0.5f, 1, 0.5f), p.Viewport);
         Assert.Equal("#FF800040", p.Tint.ToHex());
         Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), p.Shade);
         Assert.Equal(3, p.Maybe);

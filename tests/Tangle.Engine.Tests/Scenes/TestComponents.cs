@@ -41,6 +41,7 @@ public sealed class FxProbe : Component
     [SceneField] public Mood Mood;
     [SceneField] public Sides Sides;
     [SceneField] public Vector2 Offset;
+    [SceneField] public Vector4 Viewport;
     [SceneField] public Color Tint;
     [SceneField] public Color Shade;
     [SceneField] public int? Maybe;
