@@ -2,13 +2,6 @@ using Tangle.Engine.Core;
 
 namespace Tangle.Engine.Scenes;
 
-/// <summary>What the content check found.</summary>
-public sealed record ContentCheckReport(IReadOnlyList<ContentProblem> Problems, IReadOnlyList<string> MissingScenes)
-{
-    /// <summary>True when nothing is wrong (scenes of the build list not made yet are not counted).</summary>
-    public bool Passed => Problems.Count == 0;
-}
-
 /// <summary>
 /// Reads every scene, sandbox and template file under a content folder and reports every problem, and checks the
 /// build list against the files: a scene file missing from content/build.json is a problem; a listed scene with
