@@ -1,4 +1,3 @@
-
 namespace Tangle.Engine.Scenes;
 
 internal enum JsonKind { Null, Bool, Number, String, Array, Object }

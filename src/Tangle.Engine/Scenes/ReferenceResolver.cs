@@ -67,10 +67,9 @@ internal sealed class ReferenceResolver
             Fail(n, $"'{text}': a reference starts with \"@/\" (from the top of the file) or \"@./\" / \"@../\" (from this object)");
             return null;
         }
-        var first = true;
         foreach (var s in segments)
         {
-            if (s == ".") { first = false; continue; }
+            if (s == ".") continue;
             if (s == "..")
             {
                 if (current is null || current == root || current.Transform.Parent is null)
@@ -79,7 +78,6 @@ internal sealed class ReferenceResolver
                     return null;
                 }
                 current = current.Transform.Parent.GameObject;
-                first = false;
                 continue;
             }
             GameObject? match = null;
@@ -97,9 +95,7 @@ internal sealed class ReferenceResolver
             if (count == 0) { Fail(n, $"dangling reference '{text}': no object '{s}' {where}"); return null; }
             if (count > 1) { Fail(n, $"ambiguous reference '{text}': {count} objects named '{s}' {where}; sibling names must be unique to be referenced"); return null; }
             current = match;
-            first = false;
         }
-        _ = first;
         return current;
     }
 

@@ -62,7 +62,13 @@ internal sealed class SceneBuilder
                     Problems.Error(value.Node, $"{spec.TypeName} has no scene field '{name}' ({known})");
                     continue;
                 }
-                if (values.Read(value, member.Type, owner, out var result)) member.Set(component, result);
+                if (!values.Read(value, member.Type, owner, out var result)) continue;
+                try { member.Set(component, result); }
+                catch (System.Reflection.TargetInvocationException e)
+                {
+                    // A property that checks its value refuses it here rather than crashing the load.
+                    Problems.Error(value.Node, $"{spec.TypeName}.{name} refused the value: {e.GetBaseException().Message}");
+                }
             }
         }
         return FileRoots;

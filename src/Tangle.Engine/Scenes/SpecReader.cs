@@ -38,8 +38,7 @@ internal sealed class SpecReader
     public ObjectSpec? ReadTemplate(JsonNode root, string defaultName, ProblemSink problems)
     {
         if (root.Kind != JsonKind.Object) { problems.Error(root, "a template file holds one object"); return null; }
-        var spec = ReadObject(root, null, problems, defaultName);
-        return spec;
+        return ReadObject(root, null, problems, defaultName);
     }
 
     /// <summary>

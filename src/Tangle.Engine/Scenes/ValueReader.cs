@@ -133,7 +133,9 @@ internal sealed class ValueReader
         var n = v.Node;
         if (n.Kind == JsonKind.Null && !plan.Type.IsValueType) return true;
         if (n.Kind != JsonKind.Object) return Fail(n, $"expected an object of {plan.Type.Name} fields, not {n.Describe()}");
-        var data = Activator.CreateInstance(plan.Type)!;
+        object data;
+        try { data = Activator.CreateInstance(plan.Type)!; }
+        catch (System.Reflection.TargetInvocationException e) { return Fail(n, $"{plan.Type.Name} cannot be made from data: {e.GetBaseException().Message}"); }
         var ok = true;
         foreach (var (key, value) in n.Properties!)
         {

@@ -101,6 +101,7 @@ public class ContentProblemTests
     [InlineData("""{ "objects": [ { "components": { "FxProbe": { "Sides": "Left | Down" } } } ] }""", "$.objects[0].components.FxProbe.Sides", "'Down' is not a Sides")]
     [InlineData("""{ "objects": [ { "name": "A", "components": { "FxProbe": { "Other": "@/A#FxProbe" } } } ] }""", "$.objects[0].components.FxProbe.Other", "the field wants a GameObject")]
     [InlineData("""{ "objects": [ { "components": { "FxProbe": { "OnDone": { "Target": "@/X", "Method": "Buy", "Extra": 1 } } } } ] }""", "$.objects[0].components.FxProbe.OnDone.Extra", "unknown key 'Extra'")]
+    [InlineData("""{ "objects": [ { "components": { "FxPicky": { "Radius": -1 } } } ] }""", "$.objects[0].components.FxPicky.Radius", "above zero")]
     public void Small_files_with_one_problem(string json, string jsonPath, string message)
     {
         var dir = Directory.CreateTempSubdirectory("tangle-scenes-");

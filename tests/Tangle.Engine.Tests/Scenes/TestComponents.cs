@@ -103,3 +103,16 @@ public sealed class FxAwakeWitness : Component
 }
 
 public abstract class FxAbstract : Component { }
+
+public sealed class FxPicky : Component
+{
+    private float _radius = 1f;
+
+    /// <summary>World units, above zero.</summary>
+    [SceneField]
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the radius must be above zero");
+    }
+}
