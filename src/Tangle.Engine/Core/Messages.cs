@@ -83,7 +83,7 @@ public static class Messages
         if (value is null) return type.IsValueType ? Activator.CreateInstance(type) : null;
         if (type.IsInstanceOfType(value)) return value;
         if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(type) && !type.IsEnum) return Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture);
-        if (type.IsEnum) return Enum.ToObject(type, value);
+        if (type.IsEnum) return value is string name ? Enum.Parse(type, name) : Enum.ToObject(type, value);
         throw new ArgumentException($"Message argument of type {value.GetType().Name} does not fit parameter type {type.Name}.");
     }
 }

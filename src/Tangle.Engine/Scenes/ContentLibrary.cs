@@ -13,6 +13,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, GameObject?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object?>> _assetLoaders = new();
     private readonly Dictionary<(Type, string), object?> _assets = new();
+    private readonly Dictionary<object, string> _assetPaths = new(ReferenceEqualityComparer.Instance);
     private Scene? _templateScene;
 
     public ContentLibrary(GameContext context, string root)
@@ -23,7 +24,13 @@ public sealed class ContentLibrary
         _sources.Add(Code);
         Rendering.RenderingAssets.Register(this, context);
         EngineAssets.Register(this, context);
+        Json = new JsonSceneSource(this);
+        _sources.Add(Json);
+        TemplateLoader = Json.LoadTemplate;
     }
+
+    /// <summary>The context this library belongs to.</summary>
+    public GameContext Context => _context;
 
     /// <summary>Absolute path of the content folder.</summary>
     public string Root { get; }
@@ -31,7 +38,10 @@ public sealed class ContentLibrary
     /// <summary>Scenes made in code; looked up before files.</summary>
     public CodeSceneSource Code { get; }
 
-    /// <summary>Loads templates by resource path; set by the scene file loader.</summary>
+    /// <summary>Scene and template files under the content folder; tried after <see cref="Code"/>.</summary>
+    public JsonSceneSource Json { get; }
+
+    /// <summary>Loads templates by resource path; the JSON files unless replaced.</summary>
     public Func<string, Scene, GameObject?>? TemplateLoader { get; set; }
 
     /// <summary>Scene names in build order (index = build index), from content/build.json.</summary>
@@ -56,12 +66,19 @@ public sealed class ContentLibrary
         throw new ContentException(new ContentProblem($"scenes/{scene.Name}.json", "$", $"no scene named '{scene.Name}'"));
     }
 
-    /// <summary>The template at a resource path ("Prefabs/temperory/StoreItem"), or null when there is none.</summary>
+    /// <summary>The template at a resource path ("Prefabs/temperory/StoreItem"), or null when there is none or it is refused (logged).</summary>
     public GameObject? LoadTemplate(string path)
     {
         if (_templates.TryGetValue(path, out var cached)) return cached;
         _templateScene ??= MakeTemplateScene();
-        var t = TemplateLoader?.Invoke(path, _templateScene);
+        GameObject? t;
+        try { t = TemplateLoader?.Invoke(path, _templateScene); }
+        catch (ContentException e)
+        {
+            // In play a bad template is refused, not a crash; the content check reports it in full.
+            _context.Log.Error($"Template '{path}' refused:\n{e.Message}");
+            t = null;
+        }
         _templates[path] = t;
         return t;
     }
@@ -90,8 +107,12 @@ public sealed class ContentLibrary
         if (_assets.TryGetValue((type, path), out var a)) return a;
         var loaded = _assetLoaders.TryGetValue(type, out var load) ? load(path) : null;
         _assets[(type, path)] = loaded;
+        if (loaded is not null) _assetPaths.TryAdd(loaded, path);
         return loaded;
     }
+
+    /// <summary>The resource path an asset was loaded from, or null (for writing scenes back out).</summary>
+    public string? PathOf(object asset) => _assetPaths.GetValueOrDefault(asset);
 
     /// <summary>True when assets of this type can be loaded by path.</summary>
     public bool IsAssetType(Type type) => _assetLoaders.ContainsKey(type);

@@ -1,0 +1,80 @@
+using System.Reflection;
+using Tangle.Engine.Core;
+
+namespace Tangle.Engine.Scenes;
+
+/// <summary>
+/// Component classes by name, across Tangle.Engine and every loaded assembly that references it. A short name
+/// shared by two classes is ambiguous; the full name ("Tangle.Game.Thread.CreatRopeOnMove") always works.
+/// </summary>
+public static class ComponentTypes
+{
+    private static readonly object Gate = new();
+    private static Dictionary<string, List<Type>>? _byName;
+
+    static ComponentTypes()
+    {
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (Gate) _byName = null; };
+    }
+
+    /// <summary>
+    /// The component type of that name; null with a message when unknown or ambiguous. Abstract types are allowed only
+    /// where a component is picked rather than made (a reference "#Collider").
+    /// </summary>
+    public static Type? Find(string name, out string? problem, bool allowAbstract = false)
+    {
+        problem = null;
+        var map = Map();
+        if (map.TryGetValue(name, out var list))
+        {
+            if (list.Count == 1 && list[0].IsAbstract && !allowAbstract) { problem = $"'{name}' is an abstract component; name one of its concrete classes"; return null; }
+            if (list.Count == 1) return list[0];
+            problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(t => t.FullName))}; use the full name";
+            return null;
+        }
+        var close = map.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+        problem = close is null ? $"unknown component '{name}'" : $"unknown component '{name}' (did you mean '{close}'?)";
+        return null;
+    }
+
+    private static Dictionary<string, List<Type>> Map()
+    {
+        lock (Gate)
+        {
+            if (_byName is not null) return _byName;
+            EnsureGameLoaded();
+            var engine = typeof(Component).Assembly;
+            var engineName = engine.GetName().Name;
+            var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
+                Type[] types;
+                try { types = asm.GetTypes(); }
+                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+                foreach (var t in types)
+                {
+                    if (t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+                    Add(map, t.Name, t);
+                    if (t.FullName is { } full && full != t.Name) Add(map, full, t);
+                }
+            }
+            return _byName = map;
+        }
+    }
+
+    private static void Add(Dictionary<string, List<Type>> map, string key, Type t)
+    {
+        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<Type>(1);
+        if (!list.Contains(t)) list.Add(t);
+    }
+
+    // The game's assembly may not have been touched yet when the first scene loads.
+    private static void EnsureGameLoaded()
+    {
+        if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Tangle.Game")) return;
+        try { Assembly.Load(new AssemblyName("Tangle.Game")); }
+        catch (IOException) { }
+        catch (BadImageFormatException) { }
+    }
+}

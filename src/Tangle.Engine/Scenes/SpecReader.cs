@@ -1,0 +1,193 @@
+namespace Tangle.Engine.Scenes;
+
+/// <summary>
+/// Turns parsed files into <see cref="ObjectSpec"/> trees: templates are expanded (each once, then copied) and
+/// overrides applied. Every problem is collected, none stops the reading.
+/// </summary>
+internal sealed class SpecReader
+{
+    private static readonly string[] ObjectKeys = { "name", "tag", "layer", "active", "transform", "components", "children", "prefab", "edit" };
+    private static readonly string[] TransformKeys = { "position", "rotation", "scale", "z" };
+
+    private readonly Func<string, TemplateEntry?> _templates;
+    private readonly List<string> _expanding;
+
+    public SpecReader(Func<string, TemplateEntry?> templates, List<string> expanding)
+    {
+        _templates = templates;
+        _expanding = expanding;
+    }
+
+    /// <summary>Reads a scene file's top level: { "objects": [ ... ] }.</summary>
+    public List<ObjectSpec> ReadScene(JsonNode root, ProblemSink problems)
+    {
+        var roots = new List<ObjectSpec>();
+        if (root.Kind != JsonKind.Object) { problems.Error(root, "a scene file holds an object: { \"objects\": [ ... ] }"); return roots; }
+        var scope = new SpecScope(null);
+        foreach (var (key, value) in root.Properties!)
+        {
+            if (key != "objects") { problems.Error(value, $"unknown key '{key}' (a scene file has \"objects\")"); continue; }
+            if (value.Kind != JsonKind.Array) { problems.Error(value, "expected an array of objects"); continue; }
+            foreach (var item in value.Items!)
+                if (ReadObject(item, scope, problems) is { } o) roots.Add(o);
+        }
+        return roots;
+    }
+
+    /// <summary>Reads a template file: one object, possibly based on a parent template through "prefab".</summary>
+    public ObjectSpec? ReadTemplate(JsonNode root, string defaultName, ProblemSink problems)
+    {
+        if (root.Kind != JsonKind.Object) { problems.Error(root, "a template file holds one object"); return null; }
+        return ReadObject(root, null, problems, defaultName);
+    }
+
+    /// <summary>
+    /// Reads one object. <paramref name="scope"/> null means the object is itself a template root: its values
+    /// resolve against it.
+    /// </summary>
+    private ObjectSpec? ReadObject(JsonNode n, SpecScope? scope, ProblemSink problems, string? defaultName = null)
+    {
+        if (n.Kind != JsonKind.Object) { problems.Error(n, "expected an object"); return null; }
+        ObjectSpec spec;
+        if (n.Get("prefab") is { } prefab)
+        {
+            spec = Instantiate(prefab, problems) ?? new ObjectSpec { Node = n };
+            spec.Node = n;
+        }
+        else spec = new ObjectSpec { Node = n };
+        if (defaultName is not null && n.Get("name") is null && n.Get("prefab") is null) spec.Name = defaultName;
+        scope ??= new SpecScope(spec);
+        Apply(spec, n, scope, problems, allowPrefab: true);
+        return spec;
+    }
+
+    private void Apply(ObjectSpec spec, JsonNode n, SpecScope scope, ProblemSink problems, bool allowPrefab)
+    {
+        foreach (var (key, value) in n.Properties!)
+        {
+            switch (key)
+            {
+                case "name":
+                    if (value.Kind == JsonKind.String && !string.IsNullOrEmpty(value.Text) && !value.Text.Contains('/') && !value.Text.Contains('#')) spec.Name = value.Text;
+                    else problems.Error(value, "expected a name: a non-empty string without '/' or '#'");
+                    break;
+                case "tag":
+                    if (value.Kind == JsonKind.String && !string.IsNullOrEmpty(value.Text)) spec.Tag = value.Text;
+                    else problems.Error(value, "expected a tag name");
+                    break;
+                case "layer": spec.Layer = new SpecValue(value, scope); break;
+                case "active": spec.Active = new SpecValue(value, scope); break;
+                case "transform": ReadTransform(spec, value, scope, problems); break;
+                case "components": ReadComponents(spec, value, scope, problems); break;
+                case "children":
+                    if (value.Kind != JsonKind.Array) { problems.Error(value, "expected an array of objects"); break; }
+                    foreach (var item in value.Items!)
+                        if (ReadObject(item, scope, problems) is { } child) spec.Children.Add(child);
+                    break;
+                case "prefab":
+                    if (!allowPrefab) problems.Error(value, "\"prefab\" cannot be changed in \"edit\"");
+                    break;
+                case "edit": ReadEdits(spec, value, scope, problems); break;
+                default:
+                    problems.Error(value, $"unknown key '{key}' (an object has {string.Join(", ", ObjectKeys)})");
+                    break;
+            }
+        }
+    }
+
+    private static void ReadTransform(ObjectSpec spec, JsonNode t, SpecScope scope, ProblemSink problems)
+    {
+        if (t.Kind != JsonKind.Object) { problems.Error(t, "expected { \"position\": [x, y], \"rotation\": degrees, \"scale\": [x, y], \"z\": depth }"); return; }
+        foreach (var (key, value) in t.Properties!)
+        {
+            var v = new SpecValue(value, scope);
+            switch (key)
+            {
+                case "position": spec.Position = v; break;
+                case "rotation": spec.Rotation = v; break;
+                case "scale": spec.Scale = v; break;
+                case "z": spec.Z = v; break;
+                default: problems.Error(value, $"unknown key '{key}' (a transform has {string.Join(", ", TransformKeys)})"); break;
+            }
+        }
+    }
+
+    // "components": { "TypeName": { fields } } or { "TypeName": [ { fields }, { fields } ] } for several of one type.
+    // On a prefab copy the n-th entry of a type overrides the n-th component of that type, or adds one.
+    private static void ReadComponents(ObjectSpec spec, JsonNode node, SpecScope scope, ProblemSink problems)
+    {
+        if (node.Kind != JsonKind.Object) { problems.Error(node, "expected { \"ComponentName\": { fields }, ... }"); return; }
+        foreach (var (typeName, value) in node.Properties!)
+        {
+            var type = ComponentTypes.Find(typeName, out var problem);
+            if (type is null) problems.Error(value, problem!);
+            if (value.Kind == JsonKind.Array)
+            {
+                foreach (var item in value.Items!) ReadComponent(spec, typeName, type, item, item.Index, scope, problems);
+            }
+            else ReadComponent(spec, typeName, type, value, 0, scope, problems);
+        }
+    }
+
+    private static void ReadComponent(ObjectSpec spec, string typeName, Type? type, JsonNode fields, int ordinal, SpecScope scope, ProblemSink problems)
+    {
+        if (fields.Kind != JsonKind.Object) { problems.Error(fields, "expected an object of field values ({} for none)"); return; }
+        ComponentSpec? target = null;
+        var seen = 0;
+        foreach (var c in spec.Components)
+        {
+            if (!(type is not null && c.Type == type) && c.TypeName != typeName) continue;
+            if (seen++ == ordinal) { target = c; break; }
+        }
+        if (target is null)
+        {
+            target = new ComponentSpec { TypeName = typeName, Type = type, Node = fields };
+            spec.Components.Add(target);
+        }
+        foreach (var (field, value) in fields.Properties!)
+        {
+            if (field == "enabled") target.Enabled = new SpecValue(value, scope);
+            else target.SetField(field, new SpecValue(value, scope));
+        }
+    }
+
+    // "edit": { "Child/Grandchild": { overrides } } changes objects that came from a prefab.
+    private void ReadEdits(ObjectSpec spec, JsonNode node, SpecScope scope, ProblemSink problems)
+    {
+        if (node.Kind != JsonKind.Object) { problems.Error(node, "expected { \"Child/Path\": { overrides } }"); return; }
+        foreach (var (path, value) in node.Properties!)
+        {
+            var target = spec;
+            foreach (var segment in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            {
+                ObjectSpec? found = null;
+                var count = 0;
+                foreach (var c in target!.Children)
+                    if (c.Name == segment) { found ??= c; count++; }
+                if (count > 1) { problems.Error(value, $"'{segment}' names {count} children of '{target.Name}'; names must be unique to be edited"); target = null; break; }
+                target = found;
+                if (target is null) { problems.Error(value, $"no child '{segment}' to edit in '{path}'"); break; }
+            }
+            if (target is null) continue;
+            if (value.Kind != JsonKind.Object) { problems.Error(value, "expected an object of overrides"); continue; }
+            Apply(target, value, scope, problems, allowPrefab: false);
+        }
+    }
+
+    private ObjectSpec? Instantiate(JsonNode prefab, ProblemSink problems)
+    {
+        if (prefab.Kind != JsonKind.String || string.IsNullOrWhiteSpace(prefab.Text)) { problems.Error(prefab, "expected a template's resource path"); return null; }
+        var path = prefab.Text;
+        if (!TemplateEntry.IsSafePath(path)) { problems.Error(prefab, $"'{path}' is not a resource path (no '..', no leading '/', no drive)"); return null; }
+        if (_expanding.Contains(path))
+        {
+            var cycle = string.Join(" -> ", _expanding.SkipWhile(p => p != path).Append(path));
+            problems.Error(prefab, $"template cycle: {cycle}");
+            return null;
+        }
+        var entry = _templates(path);
+        if (entry is null) { problems.Error(prefab, $"unknown template '{path}' (no file prefabs/{path}.json)"); return null; }
+        problems.AddAll(entry.Problems);
+        return entry.Spec?.DeepCopy();
+    }
+}
