@@ -52,7 +52,7 @@ public sealed class JsonSceneSource : ISceneSource
         }
         var file = JsonFile.Read(Display(path), File.ReadAllBytes(path), problems);
         if (file.Root is null) return problems;
-        var roots = new SpecReader(GetTemplate, _expanding).ReadScene(file.Root, problems);
+        var roots = new DefinitionReader(GetTemplate, _expanding).ReadScene(file.Root, problems);
         new SceneBuilder(scene, _content, problems, LayerByName).Build(roots);
         return problems;
     }
@@ -79,7 +79,7 @@ public sealed class JsonSceneSource : ISceneSource
         {
             var file = JsonFile.Read(Display(full), File.ReadAllBytes(full), entry.Problems);
             if (file.Root is not null)
-                entry.Spec = new SpecReader(GetTemplate, _expanding).ReadTemplate(file.Root, path[(path.LastIndexOf('/') + 1)..], entry.Problems);
+                entry.Spec = new DefinitionReader(GetTemplate, _expanding).ReadTemplate(file.Root, path[(path.LastIndexOf('/') + 1)..], entry.Problems);
         }
         finally
         {

@@ -4,7 +4,7 @@ using Tangle.Engine.Core;
 namespace Tangle.Engine.Scenes;
 
 /// <summary>
-/// Builds live objects from expanded <see cref="ObjectSpec"/>s in two passes: every object and component is
+/// Builds live objects from expanded <see cref="ObjectDefinition"/>s in two passes: every object and component is
 /// made first, then field values are set, so a reference may point anywhere in the file.
 /// </summary>
 internal sealed class SceneBuilder
@@ -25,7 +25,7 @@ internal sealed class SceneBuilder
     public Func<string, int?>? LayerByName { get; }
 
     /// <summary>Objects made from each spec, for references.</summary>
-    public Dictionary<ObjectSpec, GameObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
+    public Dictionary<ObjectDefinition, GameObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Objects at the top of the scene file (the scope of "@/Name" in a scene).</summary>
     public List<GameObject> FileRoots { get; } = new();
@@ -46,7 +46,7 @@ internal sealed class SceneBuilder
     private Dictionary<string, (GameObject, int)>? _rootsByName;
 
     /// <summary>Makes every object, then sets every field.</summary>
-    public List<GameObject> Build(IReadOnlyList<ObjectSpec> roots)
+    public List<GameObject> Build(IReadOnlyList<ObjectDefinition> roots)
     {
         foreach (var r in roots) FileRoots.Add(Create(r, null));
         var values = new ValueReader(this);
@@ -74,7 +74,7 @@ internal sealed class SceneBuilder
         return FileRoots;
     }
 
-    private GameObject Create(ObjectSpec spec, Transform? parent)
+    private GameObject Create(ObjectDefinition spec, Transform? parent)
     {
         var go = new GameObject(Scene, spec.Name);
         Objects[spec] = go;

@@ -3,7 +3,7 @@ namespace Tangle.Engine.Scenes;
 /// <summary>A template file read and expanded once: its spec (copied for each use) and its own problems.</summary>
 internal sealed class TemplateEntry
 {
-    public ObjectSpec? Spec;
+    public ObjectDefinition? Spec;
     public ProblemSink Problems = new();
 
     public static bool IsSafePath(string path) =>

@@ -6,9 +6,9 @@ namespace Tangle.Engine.Scenes;
 /// </summary>
 internal sealed class SpecScope
 {
-    public SpecScope(ObjectSpec? root) => Root = root;
+    public SpecScope(ObjectDefinition? root) => Root = root;
 
-    public ObjectSpec? Root { get; }
+    public ObjectDefinition? Root { get; }
 }
 
 /// <summary>A value from a file together with the scope its references are written against.</summary>
@@ -37,33 +37,33 @@ internal sealed class ComponentSpec
 /// An object as described by a file, templates already expanded and overrides applied; built into live objects
 /// in one go once the whole file is read.
 /// </summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectDefinition
 {
     public string Name = "GameObject";
     public required JsonNode Node;
     public string? Tag;
     public SpecValue? Layer, Active, Position, Rotation, Scale, Z;
     public List<ComponentSpec> Components = new();
-    public List<ObjectSpec> Children = new();
+    public List<ObjectDefinition> Children = new();
 
     /// <summary>A deep copy whose template-relative references point at the copy.</summary>
-    public ObjectSpec DeepCopy()
+    public ObjectDefinition DeepCopy()
     {
-        var map = new Dictionary<ObjectSpec, ObjectSpec>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<ObjectDefinition, ObjectDefinition>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(map);
         var scopes = new Dictionary<SpecScope, SpecScope>(ReferenceEqualityComparer.Instance);
         foreach (var (_, to) in map) to.RemapScopes(map, scopes);
         return copy;
     }
 
-    private ObjectSpec CopyTree(Dictionary<ObjectSpec, ObjectSpec> map)
+    private ObjectDefinition CopyTree(Dictionary<ObjectDefinition, ObjectDefinition> map)
     {
-        var c = new ObjectSpec
+        var c = new ObjectDefinition
         {
             Name = Name, Node = Node, Tag = Tag, Layer = Layer, Active = Active,
             Position = Position, Rotation = Rotation, Scale = Scale, Z = Z,
             Components = new List<ComponentSpec>(Components.Count),
-            Children = new List<ObjectSpec>(Children.Count),
+            Children = new List<ObjectDefinition>(Children.Count),
         };
         map[this] = c;
         foreach (var comp in Components) c.Components.Add(comp.Copy());
@@ -71,7 +71,7 @@ internal sealed class ObjectSpec
         return c;
     }
 
-    private void RemapScopes(Dictionary<ObjectSpec, ObjectSpec> map, Dictionary<SpecScope, SpecScope> scopes)
+    private void RemapScopes(Dictionary<ObjectDefinition, ObjectDefinition> map, Dictionary<SpecScope, SpecScope> scopes)
     {
         SpecValue? R(SpecValue? v) => v is { } x ? Remap(x, map, scopes) : null;
         Layer = R(Layer); Active = R(Active); Position = R(Position); Rotation = R(Rotation); Scale = R(Scale); Z = R(Z);
@@ -83,7 +83,7 @@ internal sealed class ObjectSpec
         }
     }
 
-    private static SpecValue Remap(SpecValue v, Dictionary<ObjectSpec, ObjectSpec> map, Dictionary<SpecScope, SpecScope> scopes)
+    private static SpecValue Remap(SpecValue v, Dictionary<ObjectDefinition, ObjectDefinition> map, Dictionary<SpecScope, SpecScope> scopes)
     {
         if (v.Scope.Root is null || !map.TryGetValue(v.Scope.Root, out var newRoot)) return v;
         if (!scopes.TryGetValue(v.Scope, out var s)) scopes[v.Scope] = s = new SpecScope(newRoot);

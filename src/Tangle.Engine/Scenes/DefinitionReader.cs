@@ -1,10 +1,10 @@
 namespace Tangle.Engine.Scenes;
 
 /// <summary>
-/// Turns parsed files into <see cref="ObjectSpec"/> trees: templates are expanded (each once, then copied) and
+/// Turns parsed files into <see cref="ObjectDefinition"/> trees: templates are expanded (each once, then copied) and
 /// overrides applied. Every problem is collected, none stops the reading.
 /// </summary>
-internal sealed class SpecReader
+internal sealed class DefinitionReader
 {
     private static readonly string[] ObjectKeys = { "name", "tag", "layer", "active", "transform", "components", "children", "prefab", "edit" };
     private static readonly string[] TransformKeys = { "position", "rotation", "scale", "z" };
@@ -12,16 +12,16 @@ internal sealed class SpecReader
     private readonly Func<string, TemplateEntry?> _templates;
     private readonly List<string> _expanding;
 
-    public SpecReader(Func<string, TemplateEntry?> templates, List<string> expanding)
+    public DefinitionReader(Func<string, TemplateEntry?> templates, List<string> expanding)
     {
         _templates = templates;
         _expanding = expanding;
     }
 
     /// <summary>Reads a scene file's top level: { "objects": [ ... ] }.</summary>
-    public List<ObjectSpec> ReadScene(JsonNode root, ProblemSink problems)
+    public List<ObjectDefinition> ReadScene(JsonNode root, ProblemSink problems)
     {
-        var roots = new List<ObjectSpec>();
+        var roots = new List<ObjectDefinition>();
         if (root.Kind != JsonKind.Object) { problems.Error(root, "a scene file holds an object: { \"objects\": [ ... ] }"); return roots; }
         var scope = new SpecScope(null);
         foreach (var (key, value) in root.Properties!)
@@ -35,7 +35,7 @@ internal sealed class SpecReader
     }
 
     /// <summary>Reads a template file: one object, possibly based on a parent template through "prefab".</summary>
-    public ObjectSpec? ReadTemplate(JsonNode root, string defaultName, ProblemSink problems)
+    public ObjectDefinition? ReadTemplate(JsonNode root, string defaultName, ProblemSink problems)
     {
         if (root.Kind != JsonKind.Object) { problems.Error(root, "a template file holds one object"); return null; }
         return ReadObject(root, null, problems, defaultName);
@@ -45,23 +45,23 @@ internal sealed class SpecReader
     /// Reads one object. <paramref name="scope"/> null means the object is itself a template root: its values
     /// resolve against it.
     /// </summary>
-    private ObjectSpec? ReadObject(JsonNode n, SpecScope? scope, ProblemSink problems, string? defaultName = null)
+    private ObjectDefinition? ReadObject(JsonNode n, SpecScope? scope, ProblemSink problems, string? defaultName = null)
     {
         if (n.Kind != JsonKind.Object) { problems.Error(n, "expected an object"); return null; }
-        ObjectSpec spec;
+        ObjectDefinition spec;
         if (n.Get("prefab") is { } prefab)
         {
-            spec = Instantiate(prefab, problems) ?? new ObjectSpec { Node = n };
+            spec = Instantiate(prefab, problems) ?? new ObjectDefinition { Node = n };
             spec.Node = n;
         }
-        else spec = new ObjectSpec { Node = n };
+        else spec = new ObjectDefinition { Node = n };
         if (defaultName is not null && n.Get("name") is null && n.Get("prefab") is null) spec.Name = defaultName;
         scope ??= new SpecScope(spec);
         Apply(spec, n, scope, problems, allowPrefab: true);
         return spec;
     }
 
-    private void Apply(ObjectSpec spec, JsonNode n, SpecScope scope, ProblemSink problems, bool allowPrefab)
+    private void Apply(ObjectDefinition spec, JsonNode n, SpecScope scope, ProblemSink problems, bool allowPrefab)
     {
         foreach (var (key, value) in n.Properties!)
         {
@@ -95,7 +95,7 @@ internal sealed class SpecReader
         }
     }
 
-    private static void ReadTransform(ObjectSpec spec, JsonNode t, SpecScope scope, ProblemSink problems)
+    private static void ReadTransform(ObjectDefinition spec, JsonNode t, SpecScope scope, ProblemSink problems)
     {
         if (t.Kind != JsonKind.Object) { problems.Error(t, "expected { \"position\": [x, y], \"rotation\": degrees, \"scale\": [x, y], \"z\": depth }"); return; }
         foreach (var (key, value) in t.Properties!)
@@ -114,7 +114,7 @@ internal sealed class SpecReader
 
     // "components": { "TypeName": { fields } } or { "TypeName": [ { fields }, { fields } ] } for several of one type.
     // On a prefab copy the n-th entry of a type overrides the n-th component of that type, or adds one.
-    private static void ReadComponents(ObjectSpec spec, JsonNode node, SpecScope scope, ProblemSink problems)
+    private static void ReadComponents(ObjectDefinition spec, JsonNode node, SpecScope scope, ProblemSink problems)
     {
         if (node.Kind != JsonKind.Object) { problems.Error(node, "expected { \"ComponentName\": { fields }, ... }"); return; }
         foreach (var (typeName, value) in node.Properties!)
@@ -129,7 +129,7 @@ internal sealed class SpecReader
         }
     }
 
-    private static void ReadComponent(ObjectSpec spec, string typeName, Type? type, JsonNode fields, int ordinal, SpecScope scope, ProblemSink problems)
+    private static void ReadComponent(ObjectDefinition spec, string typeName, Type? type, JsonNode fields, int ordinal, SpecScope scope, ProblemSink problems)
     {
         if (fields.Kind != JsonKind.Object) { problems.Error(fields, "expected an object of field values ({} for none)"); return; }
         ComponentSpec? target = null;
@@ -152,7 +152,7 @@ internal sealed class SpecReader
     }
 
     // "edit": { "Child/Grandchild": { overrides } } changes objects that came from a prefab.
-    private void ReadEdits(ObjectSpec spec, JsonNode node, SpecScope scope, ProblemSink problems)
+    private void ReadEdits(ObjectDefinition spec, JsonNode node, SpecScope scope, ProblemSink problems)
     {
         if (node.Kind != JsonKind.Object) { problems.Error(node, "expected { \"Child/Path\": { overrides } }"); return; }
         foreach (var (path, value) in node.Properties!)
@@ -160,7 +160,7 @@ internal sealed class SpecReader
             var target = spec;
             foreach (var segment in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
             {
-                ObjectSpec? found = null;
+                ObjectDefinition? found = null;
                 var count = 0;
                 foreach (var c in target!.Children)
                     if (c.Name == segment) { found ??= c; count++; }
@@ -174,7 +174,7 @@ internal sealed class SpecReader
         }
     }
 
-    private ObjectSpec? Instantiate(JsonNode prefab, ProblemSink problems)
+    private ObjectDefinition? Instantiate(JsonNode prefab, ProblemSink problems)
     {
         if (prefab.Kind != JsonKind.String || string.IsNullOrWhiteSpace(prefab.Text)) { problems.Error(prefab, "expected a template's resource path"); return null; }
         var path = prefab.Text;
