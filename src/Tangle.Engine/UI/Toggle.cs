@@ -6,9 +6,15 @@ namespace Tangle.Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
+    private UiGraphic? _checkmark;
 
     /// <summary>The graphic shown while on.</summary>
-    [SceneField] public UiGraphic? Checkmark;
+    [SceneField]
+    public UiGraphic? Checkmark
+    {
+        get => _checkmark;
+        set { _checkmark = value; if (Awoken) ShowCheckmark(); }
+    }
 
     /// <summary>Called with the new state (bool) when it changes.</summary>
     [SceneField] public EventList OnValueChanged = new();
@@ -45,6 +51,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (Checkmark is not null) Checkmark.Enabled = _isOn;
+        if (_checkmark is not null) _checkmark.Enabled = _isOn;
     }
 }

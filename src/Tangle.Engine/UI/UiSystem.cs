@@ -146,7 +146,7 @@ public sealed class UiSystem : ISceneSystem, IInputPhase
             _dragTarget = PointerDispatch.FindHandler(target, PointerEventKind.Drag);
             PointerDispatch.Send(_downTarget, PointerEventKind.Down, info, _scene.Context.Log);
         }
-        else if (_pressed && input.PointerHeld && _dragTarget is not null)
+        else if (_pressed && _dragTarget is not null) // movement in the release frame still counts
         {
             if (!_dragging && Vector2.Distance(pos, _pressPosition) >= Settings.DragThreshold)
             {
