@@ -179,7 +179,7 @@ public sealed class ScrollArea : Component, IDragHandler, IScrollHandler
         var now = NormalizedPosition;
         if (now == _lastNotified) return;
         _lastNotified = now;
-        OnValueChanged.Invoke(now);
+        if (OnValueChanged.Count > 0) OnValueChanged.Invoke(now); // boxing only when someone listens
     }
 
     private Vector2 ScreenDeltaToCanvas(Vector2 screenDelta)

@@ -203,6 +203,27 @@ public sealed class PointerTests
         Assert.True(f.Context.Log.ErrorCount > 0);
     }
 
+    [Fact]
+    public void World_objects_found_by_the_hook_get_pointer_events_only_where_no_widget_covers_them()
+    {
+        using var f = new UiFixture();
+        var area = f.Scene.CreateObject("DrawArea");
+        var events = area.AddComponent<PointerEvents>();
+        var inside = new List<bool>();
+        events.OnPointerEnter.AddListener(() => inside.Add(true));
+        events.OnPointerExit.AddListener(() => inside.Add(false));
+        Tangle.Engine.UI.UiSettings.For(f.Context).WorldPointerTarget = p => p.X < 960 ? area : null;
+        f.Button("Pause", f.CanvasObject, 200, 200);
+
+        f.Frame(500, 500);
+        f.Frame(200, 200); // the button covers the world: the area is left
+        f.Frame(1500, 500);
+        f.Frame(500, 500);
+        Assert.Equal(new[] { true, false, true }, inside);
+        Assert.False(f.Ui.IsPointerOverUi);
+        Assert.Same(area, f.Ui.PointerTarget);
+    }
+
     private sealed class ClickProbe : Component, IUpdatable
     {
         public bool Clicked;
