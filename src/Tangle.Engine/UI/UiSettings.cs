@@ -10,7 +10,7 @@ namespace Tangle.Engine.UI;
 /// </summary>
 public sealed class UiSettings
 {
-    /// <summary>Layer names canvases are sorted by when no other order is installed, back to front.</summary>
+    /// <summary>Layer order of settings made outside a context, back to front (a context uses its sorting layers).</summary>
     public static readonly string[] DefaultLayerOrder =
     {
         "Background", "Default", "Ground", "Rope", "Thread", "Creatures", "Player", "FrontNature", "Foreground", "ForUIElements", "UI",
@@ -31,8 +31,9 @@ public sealed class UiSettings
     /// </summary>
     public Func<Vector2, GameObject?>? WorldPointerTarget { get; set; }
 
-    /// <summary>The settings of a context.</summary>
-    public static UiSettings For(GameContext context) => context.Service<UiSettings>();
+    /// <summary>The settings of a context; canvases sort by the context's sorting layers.</summary>
+    public static UiSettings For(GameContext context) =>
+        context.Service(static ctx => new UiSettings { SortingLayerIndex = Rendering.SortingLayers.For(ctx).IndexOf });
 
     private static int DefaultIndex(string name)
     {

@@ -37,6 +37,18 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void Canvases_sort_by_layer_before_order()
+    {
+        using var f = new UiFixture();
+        f.Canvas.SortingLayerName = "UI";
+        var dialogBack = f.AddCanvas("Back", 100);
+        dialogBack.GetComponent<Canvas>()!.SortingLayerName = "ForUIElements";
+        var same = f.AddCanvas("Same", -1);
+        f.Ui.BuildDrawList();
+        Assert.Equal(new[] { "Back", "Same", "Canvas" }, f.Ui.Canvases.Select(c => c.GameObject.Name).ToArray());
+    }
+
+    [Fact]
     public void Hidden_objects_and_disabled_graphics_are_not_drawn()
     {
         using var f = new UiFixture();
