@@ -79,7 +79,7 @@ public sealed class LayoutGroup : Component
                 if (child is null) continue;
                 var col = index % cols;
                 var row = index / cols;
-                Place(child, rect, x0 + col * (CellSize.X + Spacing.X), y0 + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
+                Place(child, x0 + col * (CellSize.X + Spacing.X), y0 + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
                 index++;
             }
             return;
@@ -97,13 +97,13 @@ public sealed class LayoutGroup : Component
             if (vertical)
             {
                 if (ExpandAcross) w = innerW;
-                Place(child, rect, PaddingLeft + (innerW - w) * ax, cursor, w, h);
+                Place(child, PaddingLeft + (innerW - w) * ax, cursor, w, h);
                 cursor += h + Spacing.Y;
             }
             else
             {
                 if (ExpandAcross) h = innerH;
-                Place(child, rect, cursor, PaddingTop + (innerH - h) * ay, w, h);
+                Place(child, cursor, PaddingTop + (innerH - h) * ay, w, h);
                 cursor += w + Spacing.X;
             }
         }
@@ -142,15 +142,16 @@ public sealed class LayoutGroup : Component
     private int CountChildren(UiRect own)
     {
         var n = 0;
-        foreach (var t in own.Transform.Children)
-            if (Child(t) is not null) n++;
+        var children = own.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (Child(children[i]) is not null) n++;
         return n;
     }
 
     private static UiRect? Child(Transform t) => t.GameObject.ActiveSelf && !t.GameObject.IsDestroyed ? t.GameObject.GetComponent<UiRect>() : null;
 
     // x and yTop are measured from the group's upper left corner, rightwards and downwards.
-    private static void Place(UiRect child, UiRectangle parent, float x, float yTop, float w, float h)
+    private static void Place(UiRect child, float x, float yTop, float w, float h)
     {
         child.AnchorMin = new Vector2(0, 1);
         child.AnchorMax = new Vector2(0, 1);
