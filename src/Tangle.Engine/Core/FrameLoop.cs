@@ -3,7 +3,7 @@ using Tangle.Engine.Time;
 namespace Tangle.Engine.Core;
 
 /// <summary>
-/// Runs one frame of the active scene: physics steps due (FixedUpdate, step, events, step routines), Update,
+/// Runs one frame of the active scene: input systems (interface events), physics steps due (FixedUpdate, step, events, step routines), Update,
 /// routines, LateUpdate, presentation systems (animation, particles, audio), destructions, then a scene load
 /// asked for during the frame. The caller feeds input before and draws after.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class FrameLoop
     private int _cachedSystemCount = -1;
     private IPhysicsPhase[] _physics = Array.Empty<IPhysicsPhase>();
     private IPresentationPhase[] _presentation = Array.Empty<IPresentationPhase>();
+    private IInputPhase[] _input = Array.Empty<IInputPhase>();
 
     public FrameLoop(GameContext context) => _context = context;
 
@@ -27,6 +28,13 @@ public sealed class FrameLoop
         var log = _context.Log;
         var life = scene.Lifecycle;
         var steps = clock.BeginFrame(realSeconds);
+        life.RunPendingStarts();
+        RefreshSystems(scene);
+        foreach (var p in _input)
+        {
+            try { p.ProcessInput(clock.UnscaledDeltaTime); }
+            catch (Exception e) { log.Exception(e, p.GetType().Name); }
+        }
         life.RunPendingStarts();
         for (var i = 0; i < steps && scene.IsLoaded; i++)
         {
@@ -60,5 +68,6 @@ public sealed class FrameLoop
         var ordered = scene.Systems.OrderBy(s => s.Order).ToList();
         _physics = ordered.OfType<IPhysicsPhase>().ToArray();
         _presentation = ordered.OfType<IPresentationPhase>().ToArray();
+        _input = ordered.OfType<IInputPhase>().ToArray();
     }
 }

@@ -5,6 +5,10 @@ namespace Tangle.Engine.Input;
 /// <summary>
 /// What the player is doing this frame: keys held, pressed and released since the last frame, the primary
 /// pointer and the tilt value (−1..1). A backend (window, recorded input) writes it before each frame.
+/// <para>Gamepad mapping (the desktop backend writes pads into the same keys): left stick and d-pad to
+/// <see cref="Tilt"/> and the arrow keys, south button to Space (jump, and activates the selected widget),
+/// east button to Escape (back), west button to Enter, shoulder buttons to Left Shift (use item) and Tab
+/// (next widget). Menus need nothing else: the interface system navigates with arrows and Tab.</para>
 /// </summary>
 public sealed class InputState
 {
@@ -34,6 +38,15 @@ public sealed class InputState
 
     /// <summary>Size of the screen the pointer lives on, pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>
+    /// Turns a screen point into a world point; installed by whoever owns the main camera. Without one,
+    /// <see cref="PointerWorld"/> equals the screen point.
+    /// </summary>
+    public Func<Vector2, Vector2>? ScreenToWorld { get; set; }
+
+    /// <summary>The pointer in world units through <see cref="ScreenToWorld"/>.</summary>
+    public Vector2 PointerWorld => ScreenToWorld is { } convert ? convert(PointerScreen) : PointerScreen;
 
     /// <summary>True while the key is held.</summary>
     public bool IsHeld(Key key) => _held[(int)key];

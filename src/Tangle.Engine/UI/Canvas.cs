@@ -1,0 +1,67 @@
+using System.Numerics;
+using Tangle.Engine.Core;
+
+namespace Tangle.Engine.UI;
+
+/// <summary>
+/// The root of an interface tree drawn over the world in screen space. Its children with a <see cref="UiRect"/>
+/// are laid out in reference pixels, scaled to the screen by matching the reference width, height or a blend.
+/// Canvases draw in order of sorting layer, then <see cref="SortingOrder"/>; the last drawn is on top and gets
+/// the pointer first. A canvas inside another canvas's tree is laid out and drawn as a root of its own.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Sorting layer name (see <see cref="UiSettings.SortingLayerIndex"/>).</summary>
+    [SceneField] public string SortingLayerName = "UI";
+
+    /// <summary>Order among canvases of the same layer; higher draws on top.</summary>
+    [SceneField] public int SortingOrder;
+
+    /// <summary>The screen size the layout was made for, reference pixels.</summary>
+    [SceneField] public Vector2 ReferenceResolution = new(1920, 1080);
+
+    /// <summary>0 scales by width, 1 by height, between blends the two (logarithmically).</summary>
+    [SceneField] public float MatchWidthOrHeight = 1f;
+
+    /// <summary>When false the arrow keys and Tab never select widgets of this canvas (the in-level controls, where the arrows steer).</summary>
+    [SceneField] public bool KeyboardNavigation = true;
+
+    internal int Sequence;
+    internal int SortKeyLayer;
+
+    /// <summary>Reference pixels to screen pixels, as of the last layout.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The canvas's own rectangle in reference pixels (the screen divided by <see cref="Scale"/>).</summary>
+    public UiRectangle Rect { get; private set; }
+
+    /// <summary>Screen height in pixels, as of the last layout (turns y-up canvas units into y-down pixels).</summary>
+    public float ScreenHeight { get; private set; }
+
+    protected internal override void OnEnable() => Scene.GetSystem<UiSystem>().Register(this);
+
+    protected internal override void OnDisable() => Scene.FindSystem<UiSystem>()?.Unregister(this);
+
+    /// <summary>The scale for a screen size.</summary>
+    public float ScaleFor(Vector2 screen)
+    {
+        if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        var lw = MathF.Log2(screen.X / ReferenceResolution.X);
+        var lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * m);
+    }
+
+    /// <summary>Canvas units (y up) to screen pixels (y down).</summary>
+    public Vector2 CanvasToScreen(Vector2 p) => new(p.X * Scale, ScreenHeight - p.Y * Scale);
+
+    /// <summary>Screen pixels (y down) to canvas units (y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 s) => new(s.X / Scale, (ScreenHeight - s.Y) / Scale);
+
+    internal void BeginLayout(Vector2 screen)
+    {
+        Scale = ScaleFor(screen);
+        ScreenHeight = screen.Y;
+        Rect = new UiRectangle(0, 0, screen.X / Scale, screen.Y / Scale);
+    }
+}

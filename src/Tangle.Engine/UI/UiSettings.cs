@@ -1,0 +1,43 @@
+using System.Numerics;
+using Tangle.Engine.Core;
+
+namespace Tangle.Engine.UI;
+
+/// <summary>
+/// Class-wide interface settings of a game context: the text measurer, the canvas sorting-layer order, the drag
+/// threshold and an optional hook that finds world objects under the pointer. The desktop front end installs the
+/// real font measurer; headless runs keep the average-glyph one.
+/// </summary>
+public sealed class UiSettings
+{
+    /// <summary>Layer order of settings made outside a context, back to front (a context uses its sorting layers).</summary>
+    public static readonly string[] DefaultLayerOrder =
+    {
+        "Background", "Default", "Ground", "Rope", "Thread", "Creatures", "Player", "FrontNature", "Foreground", "ForUIElements", "UI",
+    };
+
+    /// <summary>Measures text for wrapping and best fit.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new AverageGlyphMeasurer();
+
+    /// <summary>Position of a sorting layer (higher draws later); the rendering side installs its registry here.</summary>
+    public Func<string, int> SortingLayerIndex { get; set; } = DefaultIndex;
+
+    /// <summary>Screen pixels the pointer must travel while held before a drag begins (and a click is cancelled).</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>
+    /// Optional: the world object under a screen point (a collider with pointer events), asked only when no interface
+    /// widget is under the pointer. Lets world objects receive the same pointer events.
+    /// </summary>
+    public Func<Vector2, GameObject?>? WorldPointerTarget { get; set; }
+
+    /// <summary>The settings of a context; canvases sort by the context's sorting layers.</summary>
+    public static UiSettings For(GameContext context) =>
+        context.Service(static ctx => new UiSettings { SortingLayerIndex = Rendering.SortingLayers.For(ctx).IndexOf });
+
+    private static int DefaultIndex(string name)
+    {
+        var i = Array.IndexOf(DefaultLayerOrder, string.IsNullOrEmpty(name) ? "Default" : name);
+        return i < 0 ? 1 : i;
+    }
+}
