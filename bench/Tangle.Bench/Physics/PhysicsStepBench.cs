@@ -22,10 +22,57 @@ internal sealed class PhysicsStepBench : IBench
             PhysicsWorld.VelocityIterations = int.Parse(parts[0]);
             PhysicsWorld.PositionIterations = int.Parse(parts[1]);
         }
-        Console.WriteLine($"solver iterations {PhysicsWorld.VelocityIterations}/{PhysicsWorld.PositionIterations}");
+        Console.WriteLine($"solver iterations {PhysicsWorld.VelocityIterations}/{PhysicsWorld.PositionIterations}, stiff {PhysicsWorld.StiffVelocityIterations}/{PhysicsWorld.StiffPositionIterations} above {PhysicsWorld.StretchThreshold * 1000} mm");
         Measure("300 draped links", 0, 0);
         Measure("300 draped links + 5000 static links", 5000, 0);
         Measure("300 draped links + 5000 static links + 20 balls", 5000, 20);
+        MeasureHanging();
+    }
+
+    /// <summary>The hard case for the solver: 300 links hanging free from a pin (the tangle on a red anchor).</summary>
+    private static void MeasureHanging()
+    {
+        using var ctx = new GameContext(contentRoot: Path.Combine(Path.GetTempPath(), "tangle-bench-none"));
+        ctx.Content.Code.Add("H", _ => { });
+        var scene = ctx.Scenes.LoadNow("H");
+        using var _ = ctx.Enter();
+        var world = scene.GetSystem<PhysicsWorld>();
+        world.Layers.SetCollides(7, 7, false);
+        const float w = 0.12f, h = 0.06f;
+        var hinges = new List<HingeJoint>();
+        Rigidbody? prev = null;
+        for (var i = 0; i < 300; i++)
+        {
+            var go = scene.CreateObject("Link");
+            go.Layer = 7;
+            go.Position = new Vector2(0, 40 - w * i - w / 2);
+            go.Transform.Rotation = -90;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 0.05f;
+            go.AddComponent<BoxCollider>().Size = new Vector2(w, h);
+            var hinge = go.AddComponent<HingeJoint>();
+            hinge.Anchor = new Vector2(-w / 2, 0);
+            if (prev is null) hinge.ConnectedAnchor = new Vector2(0, 40);
+            else { hinge.ConnectedBody = prev; hinge.ConnectedAnchor = new Vector2(w / 2, 0); }
+            hinges.Add(hinge);
+            prev = rb;
+        }
+        const int n = 500;
+        var times = new double[n];
+        var gap = 0f;
+        var stiff = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            world.Step(0.02f);
+            world.DispatchEvents();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i >= 100) foreach (var hj in hinges) gap = MathF.Max(gap, hj.Gap);
+            if (world.LastStepWasStiff) stiff++;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"300 links hanging from a pin: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, " +
+                          $"largest joint gap after 2 s {gap * 1000:F2} mm, stiff steps {stiff * 100 / n}%");
     }
 
     private static void Measure(string label, int statics, int balls)
@@ -83,6 +130,7 @@ internal sealed class PhysicsStepBench : IBench
         var times = new double[n];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gap = 0f;
+        var stiff = 0;
         for (var i = 0; i < n; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -90,10 +138,11 @@ internal sealed class PhysicsStepBench : IBench
             world.DispatchEvents();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             foreach (var hj in hinges) gap = MathF.Max(gap, hj.Gap);
+            if (world.LastStepWasStiff) stiff++;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         Console.WriteLine($"{label}: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, max {times[^1]:F3} ms, " +
-                          $"{(double)bytes / n:F1} B/step, largest joint gap {gap * 1000:F2} mm, contacts {world.ContactCount}");
+                          $"{(double)bytes / n:F1} B/step, largest joint gap {gap * 1000:F2} mm, stiff steps {stiff * 100 / n}%, contacts {world.ContactCount}");
     }
 }

@@ -20,10 +20,11 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
     // - Continuous collision off: Aether's time-of-impact pass allocates 30-110 KB per step (GC spikes of
     //   5-8 ms) and costs 12-17 %. Nothing in the game moves fast enough to pass a collider in one step
     //   except what opts into Rigidbody.TunnellingGuard (a ray cast of the centre's path after the step).
-    // - Solver iterations 30/10: at 8/3 and at 12/6 a 100-link chain swinging from its pin tears apart
-    //   (joint gaps of metres); 30/10 keeps it under 10 mm. The price: a draped 300-link thread costs
-    //   ~1.7 ms per step instead of ~0.7 ms at 8/3 (bench "physics"). Draped chains hold at 8/3 (2-3 mm gaps),
-    //   so lowering the iterations while no long chain hangs free is the next saving.
+    // - Solver iterations follow the joints' error. At 8/3 a draped thread holds (2-3 mm gaps) and a
+    //   300-link thread steps in ~0.7 ms, but a chain hanging free from a pin tears apart (at 8/3 and even
+    //   12/6 a 100-link chain reaches gaps of metres, the same in bare Aether); 30/10 holds it under 10 mm
+    //   at ~2.5 times the cost. So every step measures the largest gap of the awake hinges (cheap: one
+    //   point pair each) and runs the next steps at 30/10 while it is above 6 mm, for half a second after.
     // - Sleep stays on: piles of static/sleeping links cost nearly nothing; a draped chain never sleeps anyway.
     static PhysicsWorld()
     {
@@ -31,9 +32,18 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
         nkast.Aether.Physics2D.Settings.AllowSleep = true;
     }
 
-    /// <summary>Velocity and position iterations of every step.</summary>
-    public static int VelocityIterations { get; set; } = 30;
-    public static int PositionIterations { get; set; } = 10;
+    /// <summary>Velocity and position iterations of an ordinary step.</summary>
+    public static int VelocityIterations { get; set; } = 8;
+    public static int PositionIterations { get; set; } = 3;
+
+    /// <summary>Iterations while the joints stretch (see the note above).</summary>
+    public static int StiffVelocityIterations { get; set; } = 30;
+    public static int StiffPositionIterations { get; set; } = 10;
+
+    /// <summary>Joint gap (world units) above which steps run stiff.</summary>
+    public static float StretchThreshold { get; set; } = 0.006f;
+
+    private const int StiffHoldSteps = 25;
 
     private readonly Scene _scene;
     private readonly World _world;
@@ -43,6 +53,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<HingeJoint> _pendingJoints = new();
     private readonly List<PointEffector> _effectors = new();
+    private readonly List<HingeJoint> _joints = new();
+    private int _stiffSteps;
     private readonly List<Shape> _shapeScratch = new(4);
     private readonly List<Collider> _colliderScratch = new();
     private readonly HashSet<long> _ignored = new();
@@ -136,16 +148,41 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
         for (var i = 0; i < _bodies.Count; i++) PreStep(_bodies[i], dt, g);
         for (var i = 0; i < _staticColliders.Count; i++) SyncStatic(_staticColliders[i]);
         for (var i = 0; i < _effectors.Count; i++) ApplyEffector(_effectors[i]);
+        var stiff = _stiffSteps > 0;
         var iterations = new SolverIterations
         {
-            VelocityIterations = VelocityIterations,
-            PositionIterations = PositionIterations,
+            VelocityIterations = stiff ? StiffVelocityIterations : VelocityIterations,
+            PositionIterations = stiff ? StiffPositionIterations : PositionIterations,
             TOIVelocityIterations = VelocityIterations,
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
         _world.Step(dt, ref iterations);
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i], dt);
+        LargestGap = MeasureGap();
+        if (LargestGap > StretchThreshold) _stiffSteps = StiffHoldSteps;
+        else if (_stiffSteps > 0) _stiffSteps--;
+        LastStepWasStiff = stiff;
+    }
+
+    /// <summary>Largest distance between the two pins of an awake hinge after the last step.</summary>
+    public float LargestGap { get; private set; }
+
+    /// <summary>True when the last step ran at the stiff iteration counts.</summary>
+    public bool LastStepWasStiff { get; private set; }
+
+    private float MeasureGap()
+    {
+        var worst = 0f;
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i].Joint;
+            if (j is null || !j.Enabled || !j.BodyB.Awake) continue;
+            var d = j.WorldAnchorA - j.WorldAnchorB;
+            var sq = d.X * d.X + d.Y * d.Y;
+            if (sq > worst) worst = sq;
+        }
+        return MathF.Sqrt(worst);
     }
 
     private void PreStep(Rigidbody rb, float dt, AVector2 gravity)
@@ -778,6 +815,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
         var joint = new RevoluteJoint(bodyA, own.Body, localA, localB) { CollideConnected = false };
         _world.Add(joint);
         h.Joint = joint;
+        _joints.Add(h);
         h.Own = own;
         h.Other = connected;
         own.Joints.Add(h);
@@ -795,6 +833,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
 
     private void Unlink(HingeJoint h)
     {
+        _joints.Remove(h);
         h.Own?.Joints.Remove(h);
         h.Other?.Joints.Remove(h);
         h.Joint = null;
@@ -808,6 +847,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
         if (h.Joint is not null && _world.JointList.Contains(h.Joint)) _world.Remove(h.Joint);
         var other = h.Own == leaving ? h.Other : h.Own;
         other?.Joints.Remove(h);
+        _joints.Remove(h);
         h.Joint = null;
         h.Own = null;
         h.Other = null;

@@ -193,6 +193,29 @@ public class BodyTests
     }
 
     [Fact]
+    public void Swapping_the_material_while_sliding_takes_effect_at_once()
+    {
+        using var f = new PhysicsFixture();
+        var ice = new PhysicsMaterial(0f, 0f, "Ice");
+        var glue = new PhysicsMaterial(1f, 0f, "Glue");
+        var ground = f.Box("Ground", new Vector2(0, -0.5f), new Vector2(100, 1));
+        ground.GetComponent<Collider>()!.Material = ice;
+        var crate = f.Box("Crate", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f), BodyType.Dynamic);
+        crate.GetComponent<Collider>()!.Material = ice;
+        var rb = crate.GetComponent<Rigidbody>()!;
+        f.Step(5);
+        rb.Velocity = new Vector2(3, 0);
+        f.Step(10);
+        Assert.InRange(rb.Velocity.X, 2.9f, 3.01f); // no friction on ice
+        ground.GetComponent<Collider>()!.Material = glue;
+        crate.GetComponent<Collider>()!.Material = glue;
+        f.Step(10);
+        Assert.InRange(rb.Velocity.X, 0.7f, 1.2f); // friction 1 takes g·t = 1.96 m/s off in 0.2 s
+        f.Step(15);
+        Assert.InRange(rb.Velocity.X, -0.01f, 0.01f);
+    }
+
+    [Fact]
     public void Invalid_definitions_name_the_object()
     {
         using var f = new PhysicsFixture();
@@ -343,7 +366,7 @@ public class JointAndLayerTests
     }
 
     // Stored from a run of this build; a change here means the simulation changed (solver settings, order).
-    private const ulong StoredHash = 11858699723319075406UL;
+    private const ulong StoredHash = 4540640526898129421UL;
 
     private static string ContentLibraryRoot() => ContentLibrary.LocateRoot();
 }
