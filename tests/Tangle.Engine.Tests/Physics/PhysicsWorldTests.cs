@@ -203,6 +203,7 @@ public class BodyTests
         var crate = f.Box("Crate", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f), BodyType.Dynamic);
         crate.GetComponent<Collider>()!.Material = ice;
         var rb = crate.GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation; // slides instead of tipping over
         f.Step(5);
         rb.Velocity = new Vector2(3, 0);
         f.Step(10);
