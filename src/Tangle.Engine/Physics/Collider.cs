@@ -28,6 +28,7 @@ public abstract class Collider : Component
     internal readonly List<Fixture> Fixtures = new(1);
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) and pushes nothing.</summary>
+    [SceneField]
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -35,6 +36,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
+    [SceneField]
     public Vector2 Offset
     {
         get => _offset;
@@ -42,6 +44,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Friction and bounciness; may be swapped while touching (the contacts take the new values at once).</summary>
+    [SceneField]
     public PhysicsMaterial Material
     {
         get => _material;
@@ -123,6 +126,7 @@ public sealed class CircleCollider : Collider
 {
     private float _radius = 0.5f;
 
+    [SceneField]
     public float Radius
     {
         get => _radius;
@@ -141,6 +145,7 @@ public sealed class BoxCollider : Collider
     private Vector2 _size = Vector2.One;
     private float _edgeRadius;
 
+    [SceneField]
     public Vector2 Size
     {
         get => _size;
@@ -153,6 +158,7 @@ public sealed class BoxCollider : Collider
     }
 
     /// <summary>Rounding radius added around the rectangle.</summary>
+    [SceneField]
     public float EdgeRadius
     {
         get => _edgeRadius;
@@ -182,6 +188,7 @@ public sealed class PolygonCollider : Collider
     private Vector2[] _points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
 
     /// <summary>The outline; a copy is kept. Concave outlines are replaced by their convex hull.</summary>
+    [SceneField]
     public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();
@@ -209,6 +216,7 @@ public sealed class EdgeCollider : Collider
     private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
     private float _edgeRadius;
 
+    [SceneField]
     public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();
@@ -222,6 +230,7 @@ public sealed class EdgeCollider : Collider
         }
     }
 
+    [SceneField]
     public float EdgeRadius
     {
         get => _edgeRadius;
@@ -256,6 +265,7 @@ public sealed class CapsuleCollider : Collider
     private Vector2 _size = new(0.5f, 1f);
     private CapsuleDirection _direction;
 
+    [SceneField]
     public Vector2 Size
     {
         get => _size;
@@ -267,6 +277,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    [SceneField]
     public CapsuleDirection Direction
     {
         get => _direction;

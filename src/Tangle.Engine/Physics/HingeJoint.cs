@@ -26,6 +26,7 @@ public sealed class HingeJoint : Component
     internal PhysicsWorld? World;
 
     /// <summary>The body this one hangs from; null pins it to the world at <see cref="ConnectedAnchor"/>.</summary>
+    [SceneField]
     public Rigidbody? ConnectedBody
     {
         get => _connected;
@@ -33,6 +34,7 @@ public sealed class HingeJoint : Component
     }
 
     /// <summary>The pin in this object's local space.</summary>
+    [SceneField]
     public Vector2 Anchor
     {
         get => _anchor;
@@ -40,6 +42,7 @@ public sealed class HingeJoint : Component
     }
 
     /// <summary>The pin in the connected body's local space (in the world when there is none).</summary>
+    [SceneField]
     public Vector2 ConnectedAnchor
     {
         get => _connectedAnchor;
@@ -47,6 +50,7 @@ public sealed class HingeJoint : Component
     }
 
     /// <summary>Keeps <see cref="JointAngle"/> between <see cref="LowerAngle"/> and <see cref="UpperAngle"/>.</summary>
+    [SceneField]
     public bool UseLimits
     {
         get => _useLimits;
@@ -54,6 +58,7 @@ public sealed class HingeJoint : Component
     }
 
     /// <summary>Lower limit in degrees.</summary>
+    [SceneField]
     public float LowerAngle
     {
         get => _lower;
@@ -61,6 +66,7 @@ public sealed class HingeJoint : Component
     }
 
     /// <summary>Upper limit in degrees.</summary>
+    [SceneField]
     public float UpperAngle
     {
         get => _upper;
@@ -84,8 +90,14 @@ public sealed class HingeJoint : Component
 
     internal void ApplyLimits()
     {
-        if (_upper < _lower) throw new ArgumentOutOfRangeException(nameof(UpperAngle), _upper, $"Upper angle of {this} is below its lower angle {_lower}.");
+        // Checked only once the joint exists: data sets the two limits one after the other.
         if (Joint is null) return;
+        if (_useLimits && _upper < _lower)
+        {
+            Context.Log.Error($"Upper angle {_upper} of {this} is below its lower angle {_lower}; its limits are off.");
+            Joint.LimitEnabled = false;
+            return;
+        }
         Joint.SetLimits(PhysicsUnits.ToRadians(_lower), PhysicsUnits.ToRadians(_upper));
         Joint.LimitEnabled = _useLimits;
     }

@@ -25,20 +25,26 @@ public sealed class PointEffector : Component
     internal PhysicsWorld? World;
 
     /// <summary>Force in newtons; negative pulls towards the centre.</summary>
+    [SceneField]
     public float ForceMagnitude { get => _force; set => _force = PhysicsUnits.Finite(value, nameof(ForceMagnitude), this); }
 
+    [SceneField]
     public EffectorFalloff Falloff { get; set; }
 
     /// <summary>Scales the distance used by the falloff.</summary>
+    [SceneField]
     public float DistanceScale { get => _distanceScale; set => _distanceScale = PhysicsUnits.Positive(value, nameof(DistanceScale), this); }
 
     /// <summary>Linear drag applied to bodies inside.</summary>
+    [SceneField]
     public float Drag { get => _drag; set => _drag = PhysicsUnits.NonNegative(value, nameof(Drag), this); }
 
     /// <summary>Angular drag applied to bodies inside.</summary>
+    [SceneField]
     public float AngularDrag { get => _angularDrag; set => _angularDrag = PhysicsUnits.NonNegative(value, nameof(AngularDrag), this); }
 
     /// <summary>Layers affected.</summary>
+    [SceneField]
     public int ColliderMask { get; set; } = ~0;
 
     /// <summary>The force on a body at <paramref name="distance"/> from the centre (positive away from it).</summary>

@@ -42,6 +42,7 @@ public sealed class Rigidbody : Component
     internal Vector2 GuardStart;
 
     /// <summary>Dynamic, kinematic or static; may be switched at any time (a body made dynamic falls at once).</summary>
+    [SceneField]
     public BodyType BodyType
     {
         get => _type;
@@ -60,6 +61,7 @@ public sealed class Rigidbody : Component
     public bool IsKinematic { get => _type == BodyType.Kinematic; set => BodyType = value ? BodyType.Kinematic : BodyType.Dynamic; }
 
     /// <summary>Off: the body and its colliders leave the simulation (contacts end) but keep their settings.</summary>
+    [SceneField]
     public bool Simulated
     {
         get => _simulated;
@@ -72,6 +74,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Mass in kilograms, spread over the colliders by area.</summary>
+    [SceneField]
     public float Mass
     {
         get => _mass;
@@ -79,6 +82,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Linear damping per second.</summary>
+    [SceneField]
     public float Drag
     {
         get => _drag;
@@ -86,6 +90,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Angular damping per second.</summary>
+    [SceneField]
     public float AngularDrag
     {
         get => _angularDrag;
@@ -93,6 +98,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Multiplies the world's gravity for this body: 0 floats, negative rises.</summary>
+    [SceneField]
     public float GravityScale
     {
         get => _gravityScale;
@@ -100,6 +106,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Axes frozen (FreezeX = 1, FreezeY = 2, FreezeRotation = 4).</summary>
+    [SceneField]
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -121,6 +128,7 @@ public sealed class Rigidbody : Component
     /// Guards a fast body against passing through thin colliders: after each step the path of its centre is
     /// cast and the body is stopped at the first solid hit. The world runs without continuous collision.
     /// </summary>
+    [SceneField]
     public bool TunnellingGuard { get; set; }
 
     /// <summary>Velocity in units per second.</summary>

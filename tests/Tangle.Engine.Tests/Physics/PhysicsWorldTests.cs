@@ -217,6 +217,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_copied_link_keeps_its_body_shape_and_hinge_settings()
+    {
+        using var f = new PhysicsFixture();
+        var template = f.Chain(1, new Vector2(0, 5))[0];
+        var rb = template.GetComponent<Rigidbody>()!;
+        rb.GravityScale = 0.45f;
+        var hinge = template.GetComponent<HingeJoint>()!;
+        hinge.UseLimits = true;
+        hinge.LowerAngle = -30;
+        hinge.UpperAngle = 30;
+        var copy = f.Scene.Instantiate(template, new Vector2(3, 5));
+        var crb = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal((0.05f, 0.45f), (crb.Mass, crb.GravityScale));
+        Assert.Equal(new Vector2(0.12f, 0.06f), copy.GetComponent<BoxCollider>()!.Size);
+        var ch = copy.GetComponent<HingeJoint>()!;
+        Assert.Equal((true, -30f, 30f, new Vector2(-0.06f, 0)), (ch.UseLimits, ch.LowerAngle, ch.UpperAngle, ch.Anchor));
+        f.Step();
+        Assert.True(ch.IsConnected);
+    }
+
+    [Fact]
     public void Invalid_definitions_name_the_object()
     {
         using var f = new PhysicsFixture();
