@@ -22,7 +22,9 @@ internal sealed class PhysicsStepBench : IBench
             PhysicsWorld.VelocityIterations = int.Parse(parts[0]);
             PhysicsWorld.PositionIterations = int.Parse(parts[1]);
         }
-        Console.WriteLine($"solver iterations {PhysicsWorld.VelocityIterations}/{PhysicsWorld.PositionIterations}, stiff {PhysicsWorld.StiffVelocityIterations}/{PhysicsWorld.StiffPositionIterations} above {PhysicsWorld.StretchThreshold * 1000} mm");
+        var sub = Environment.GetEnvironmentVariable("TANGLE_PHYSICS_SUBSTEPS");
+        if (sub is not null) PhysicsWorld.MaxSubSteps = int.Parse(sub);
+        Console.WriteLine($"solver iterations {PhysicsWorld.VelocityIterations}/{PhysicsWorld.PositionIterations}, up to {PhysicsWorld.MaxSubSteps} sub-steps while a gap is above {PhysicsWorld.StretchThreshold * 1000} mm");
         Measure("300 draped links", 0, 0);
         Measure("300 draped links + 5000 static links", 5000, 0);
         Measure("300 draped links + 5000 static links + 20 balls", 5000, 20);
@@ -72,7 +74,7 @@ internal sealed class PhysicsStepBench : IBench
         }
         Array.Sort(times);
         Console.WriteLine($"300 links hanging from a pin: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, " +
-                          $"largest joint gap after 2 s {gap * 1000:F2} mm, stiff steps {stiff * 100 / n}%");
+                          $"largest joint gap after 2 s {gap * 1000:F2} mm, split steps {stiff * 100 / n}%");
     }
 
     private static void Measure(string label, int statics, int balls)
@@ -143,6 +145,6 @@ internal sealed class PhysicsStepBench : IBench
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         Console.WriteLine($"{label}: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, max {times[^1]:F3} ms, " +
-                          $"{(double)bytes / n:F1} B/step, largest joint gap {gap * 1000:F2} mm, stiff steps {stiff * 100 / n}%, contacts {world.ContactCount}");
+                          $"{(double)bytes / n:F1} B/step, largest joint gap {gap * 1000:F2} mm, split steps {stiff * 100 / n}%, contacts {world.ContactCount}");
     }
 }

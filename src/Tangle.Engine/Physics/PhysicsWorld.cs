@@ -20,11 +20,14 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
     // - Continuous collision off: Aether's time-of-impact pass allocates 30-110 KB per step (GC spikes of
     //   5-8 ms) and costs 12-17 %. Nothing in the game moves fast enough to pass a collider in one step
     //   except what opts into Rigidbody.TunnellingGuard (a ray cast of the centre's path after the step).
-    // - Solver iterations follow the joints' error. At 8/3 a draped thread holds (2-3 mm gaps) and a
-    //   300-link thread steps in ~0.7 ms, but a chain hanging free from a pin tears apart (at 8/3 and even
-    //   12/6 a 100-link chain reaches gaps of metres, the same in bare Aether); 30/10 holds it under 10 mm
-    //   at ~2.5 times the cost. So every step measures the largest gap of the awake hinges (cheap: one
-    //   point pair each) and runs the next steps at 30/10 while it is above 6 mm, for half a second after.
+    // - Solver effort follows the joints' error. At 8/3 iterations a draped thread holds (2-3 mm gaps)
+    //   and 300 links step in ~0.7 ms, but a long chain hanging free from a pin comes apart: in bare Aether
+    //   a 100-link chain of 0.12 m links reaches gaps of metres at 8/3, 12/6 and 16/5, and a 300-link one
+    //   even at 30/10. Splitting the step holds where iterations do not (8/3 in 2 sub-steps holds 100
+    //   links, in 4 sub-steps 300 links, gaps under 15 mm). So every step measures the largest gap of the
+    //   awake hinges (one point pair each) and, while it is above 6 mm, splits the following steps in 2,
+    //   4, then 8 (a 300-link chain caught stretching needs 8 to recover: 9.6 mm, ~2.9 ms a step),
+    //   stepping back down half a second after the gap has closed. Draped threads never split.
     // - Sleep stays on: piles of static/sleeping links cost nearly nothing; a draped chain never sleeps anyway.
     static PhysicsWorld()
     {
@@ -32,18 +35,17 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
         nkast.Aether.Physics2D.Settings.AllowSleep = true;
     }
 
-    /// <summary>Velocity and position iterations of an ordinary step.</summary>
+    /// <summary>Velocity and position iterations of every (sub-)step.</summary>
     public static int VelocityIterations { get; set; } = 8;
     public static int PositionIterations { get; set; } = 3;
 
-    /// <summary>Iterations while the joints stretch (see the note above).</summary>
-    public static int StiffVelocityIterations { get; set; } = 30;
-    public static int StiffPositionIterations { get; set; } = 10;
+    /// <summary>Most sub-steps a step is split into while the joints stretch (see the note above).</summary>
+    public static int MaxSubSteps { get; set; } = 8;
 
-    /// <summary>Joint gap (world units) above which steps run stiff.</summary>
+    /// <summary>Joint gap (world units) above which steps are split.</summary>
     public static float StretchThreshold { get; set; } = 0.006f;
 
-    private const int StiffHoldSteps = 25;
+    private const int HoldSteps = 25;
 
     private readonly Scene _scene;
     private readonly World _world;
@@ -54,7 +56,9 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
     private readonly List<HingeJoint> _pendingJoints = new();
     private readonly List<PointEffector> _effectors = new();
     private readonly List<HingeJoint> _joints = new();
-    private int _stiffSteps;
+    private int _subSteps = 1;
+    private int _holdSteps;
+    private int _levelSteps;
     private readonly List<Shape> _shapeScratch = new(4);
     private readonly List<Collider> _colliderScratch = new();
     private readonly HashSet<long> _ignored = new();
@@ -148,28 +152,41 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
         for (var i = 0; i < _bodies.Count; i++) PreStep(_bodies[i], dt, g);
         for (var i = 0; i < _staticColliders.Count; i++) SyncStatic(_staticColliders[i]);
         for (var i = 0; i < _effectors.Count; i++) ApplyEffector(_effectors[i]);
-        var stiff = _stiffSteps > 0;
+        var subSteps = _subSteps;
         var iterations = new SolverIterations
         {
-            VelocityIterations = stiff ? StiffVelocityIterations : VelocityIterations,
-            PositionIterations = stiff ? StiffPositionIterations : PositionIterations,
+            VelocityIterations = VelocityIterations,
+            PositionIterations = PositionIterations,
             TOIVelocityIterations = VelocityIterations,
             TOIPositionIterations = 20,
-            AutoClearForces = true,
+            // Forces given for this step act over all its sub-steps; they are cleared once at the end.
+            AutoClearForces = false,
         };
-        _world.Step(dt, ref iterations);
+        var h = dt / subSteps;
+        for (var i = 0; i < subSteps; i++) _world.Step(h, ref iterations);
+        _world.ClearForces();
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i], dt);
         LargestGap = MeasureGap();
-        if (LargestGap > StretchThreshold) _stiffSteps = StiffHoldSteps;
-        else if (_stiffSteps > 0) _stiffSteps--;
-        LastStepWasStiff = stiff;
+        LastSubSteps = subSteps;
+        _levelSteps++;
+        if (LargestGap > StretchThreshold)
+        {
+            // Split further when the gap stays open a few steps at the current level.
+            if ((_subSteps == 1 || _levelSteps >= 5) && _subSteps < MaxSubSteps) { _subSteps *= 2; _levelSteps = 0; }
+            _holdSteps = HoldSteps;
+        }
+        else if (_holdSteps > 0) _holdSteps--;
+        else if (_subSteps > 1) { _subSteps /= 2; _levelSteps = 0; _holdSteps = HoldSteps; }
     }
+
+    /// <summary>Number of sub-steps the last step was split into.</summary>
+    public int LastSubSteps { get; private set; } = 1;
+
+    /// <summary>True when the last step was split to hold stretched joints.</summary>
+    public bool LastStepWasStiff => LastSubSteps > 1;
 
     /// <summary>Largest distance between the two pins of an awake hinge after the last step.</summary>
     public float LargestGap { get; private set; }
-
-    /// <summary>True when the last step ran at the stiff iteration counts.</summary>
-    public bool LastStepWasStiff { get; private set; }
 
     private float MeasureGap()
     {

@@ -388,7 +388,7 @@ public class JointAndLayerTests
     }
 
     // Stored from a run of this build; a change here means the simulation changed (solver settings, order).
-    private const ulong StoredHash = 4540640526898129421UL;
+    private const ulong StoredHash = 13537111971964184234UL;
 
     private static string ContentLibraryRoot() => ContentLibrary.LocateRoot();
 }
