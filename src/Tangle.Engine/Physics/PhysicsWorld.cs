@@ -14,7 +14,7 @@ namespace Tangle.Engine.Physics;
 /// The scene's 2D physics: bodies, colliders, joints and force fields over Aether, the layer matrix, queries,
 /// and the trigger and contact callbacks, delivered after each step to every handler on both objects.
 /// </summary>
-public sealed class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
+public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisionQuery
 {
     // Configuration, chosen from measurements of the thread (0.12 x 0.06 links, 0.02 s step):
     // - Continuous collision off: Aether's time-of-impact pass allocates 30-110 KB per step (GC spikes of
