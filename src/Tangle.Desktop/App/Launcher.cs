@@ -97,7 +97,9 @@ public static class Launcher
 
     private static int ExportSounds(CommandLineOptions o)
     {
-        var bank = SoundBank.Load(ContentRoot());
+        var bank = SoundBank.Read(ContentRoot());
+        var effects = bank.RenderEffects();
+        var music = bank.RenderMusic();
         foreach (var p in bank.Problems) Console.Error.WriteLine(p);
         foreach (var clip in bank.Clips.OrderBy(c => c.Name, StringComparer.Ordinal))
         {
@@ -106,7 +108,7 @@ public static class Launcher
             WavWriter.Write(file, clip.Samples);
             Console.Out.WriteLine($"{clip.Name,-28} {clip.Seconds,7:F2} s  loudness {Loudness.MeasureDb(clip.Samples),6:F1} dB  peak {Loudness.Peak(clip.Samples):F2}");
         }
-        Console.Out.WriteLine($"{bank.Clips.Count} clips rendered in {bank.RenderTime.TotalMilliseconds:F0} ms.");
+        Console.Out.WriteLine($"{bank.Clips.Count} clips rendered: effects in {effects.TotalMilliseconds:F0} ms, music in {music.TotalMilliseconds:F0} ms.");
         return bank.Problems.Count == 0 ? 0 : 1;
     }
 

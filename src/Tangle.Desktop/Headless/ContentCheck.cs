@@ -32,7 +32,7 @@ public static class ContentCheck
         foreach (var (path, why) in art.Problems.OrderBy(p => p.Key, StringComparer.Ordinal))
             problems.Add(new ContentProblem($"art/{path}.svg", "$", why));
 
-        problems.AddRange(SoundBank.Load(contentRoot, render: false).Problems);
+        problems.AddRange(SoundBank.Read(contentRoot).Problems);
 
         foreach (var font in new[] { FontFiles.Regular, FontFiles.Bold })
         {

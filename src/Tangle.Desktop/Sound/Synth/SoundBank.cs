@@ -5,35 +5,40 @@ using Tangle.Engine.Scenes;
 namespace Tangle.Desktop.Sound.Synth;
 
 /// <summary>
-/// Every sound and music piece of the game, rendered from content/sounds and content/music at start-up (in
-/// parallel) and normalised to one loudness. Sound names are preset file names ("ui/click"); music names are
-/// "music/" plus the score file name.
+/// Every sound and music piece of the game, read from content/sounds and content/music, rendered in parallel and
+/// normalised to one loudness. Sound names are preset file names ("ui/click"); music names are "music/" plus the
+/// score file name. Effects render in a fraction of a second; music takes longer and can render in the background.
 /// </summary>
 public sealed class SoundBank
 {
-    private readonly Dictionary<string, SoundClip> _clips;
+    private readonly Dictionary<string, SoundPreset> _presets;
+    private readonly List<NoteScore> _scores;
+    private readonly ConcurrentDictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
 
-    private SoundBank(Dictionary<string, SoundClip> clips, IReadOnlyList<ContentProblem> problems, TimeSpan renderTime)
+    private SoundBank(Dictionary<string, SoundPreset> presets, List<NoteScore> scores, IReadOnlyList<ContentProblem> problems)
     {
-        _clips = clips;
+        _presets = presets;
+        _scores = scores;
         Problems = problems;
-        RenderTime = renderTime;
     }
 
     /// <summary>Problems found in the files; bad files are left out, the rest still plays.</summary>
     public IReadOnlyList<ContentProblem> Problems { get; }
 
-    /// <summary>Wall-clock time the rendering took.</summary>
-    public TimeSpan RenderTime { get; }
+    /// <summary>Preset names read.</summary>
+    public IReadOnlyCollection<string> PresetNames => _presets.Keys;
 
-    public IReadOnlyCollection<SoundClip> Clips => _clips.Values;
+    /// <summary>Music names read.</summary>
+    public IEnumerable<string> MusicNames => _scores.Select(s => s.Name);
+
+    /// <summary>Clips rendered so far.</summary>
+    public IReadOnlyCollection<SoundClip> Clips => (IReadOnlyCollection<SoundClip>)_clips.Values;
 
     public SoundClip? Get(string name) => _clips.GetValueOrDefault(name);
 
-    /// <summary>Reads and renders everything under <paramref name="contentRoot"/>.</summary>
-    public static SoundBank Load(string contentRoot, bool render = true)
+    /// <summary>Reads and checks every file under <paramref name="contentRoot"/>; renders nothing yet.</summary>
+    public static SoundBank Read(string contentRoot)
     {
-        var watch = Stopwatch.StartNew();
         var problems = new List<ContentProblem>();
         var soundDir = Path.Combine(contentRoot, "sounds");
         var musicDir = Path.Combine(contentRoot, "music");
@@ -51,18 +56,32 @@ public sealed class SoundBank
             var s = SoundFiles.ReadScore(File.ReadAllText(file), name, Rel(contentRoot, file), presets.GetValueOrDefault, problems);
             if (s is not null) scores.Add(s);
         }
+        return new SoundBank(presets, scores, problems);
+    }
 
-        var clips = new ConcurrentDictionary<string, SoundClip>(StringComparer.Ordinal);
-        if (render)
-        {
-            var jobs = new List<Action>();
-            foreach (var p in presets.Values)
-                jobs.Add(() => clips[p.Name] = new SoundClip(p.Name, Finish(Synthesizer.Render(p), p.LoudnessOffset), false));
-            foreach (var s in scores)
-                jobs.Add(() => clips[s.Name] = new SoundClip(s.Name, Finish(ScoreRenderer.Render(s, presets.GetValueOrDefault), s.LoudnessOffset), true));
-            Parallel.ForEach(jobs, j => j());
-        }
-        return new SoundBank(new Dictionary<string, SoundClip>(clips, StringComparer.Ordinal), problems, watch.Elapsed);
+    /// <summary>Reads and renders everything (effects and music).</summary>
+    public static SoundBank Load(string contentRoot)
+    {
+        var bank = Read(contentRoot);
+        bank.RenderEffects();
+        bank.RenderMusic();
+        return bank;
+    }
+
+    /// <summary>Renders every preset as a sound effect, in parallel; returns the wall-clock time.</summary>
+    public TimeSpan RenderEffects()
+    {
+        var watch = Stopwatch.StartNew();
+        Parallel.ForEach(_presets.Values, p => _clips[p.Name] = new SoundClip(p.Name, Finish(Synthesizer.Render(p), p.LoudnessOffset), false));
+        return watch.Elapsed;
+    }
+
+    /// <summary>Renders every score, in parallel; returns the wall-clock time.</summary>
+    public TimeSpan RenderMusic()
+    {
+        var watch = Stopwatch.StartNew();
+        Parallel.ForEach(_scores, s => _clips[s.Name] = new SoundClip(s.Name, Finish(ScoreRenderer.Render(s, _presets.GetValueOrDefault), s.LoudnessOffset), true));
+        return watch.Elapsed;
     }
 
     private static float[] Finish(float[] samples, float offsetDb)
