@@ -23,7 +23,9 @@ public sealed class HeadlessPlay
         context.Scenes.LoadNow(scene);
         var loop = new FrameLoop(context);
         string? outcome = null;
-        while (context.Clock.Time < seconds - 1e-9)
+        // Counting frames, not adding up float frame times, keeps the run's length exact.
+        var frames = (long)Math.Ceiling(seconds / 0.02 - 1e-6);
+        for (long f = 0; f < frames; f++)
         {
             context.Input.BeginFrame();
             loop.Tick(FrameSeconds);
