@@ -80,6 +80,8 @@ shot() { # name scene [env...]
 shot main-menu MainMenu
 shot level Level1
 shot main-menu-ru MainMenu LANG=ru_RU.UTF-8 LC_ALL=ru_RU.UTF-8
+# A scene made in code that draws through the cameras: sprites, tiles, a shape with its grass edge, a line, particles.
+shot showcase ArtShowcase
 
 # The headless side needs no display.
 if env -u DISPLAY "$exe" check >"$out/check.log" 2>&1; then echo "PASS content-check"; else echo "FAIL content-check (see $out/check.log)"; fi

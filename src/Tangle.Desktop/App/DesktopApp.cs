@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tangle.Desktop.Art;
 using Tangle.Desktop.CommandLine;
 using Tangle.Desktop.Input;
+using Tangle.Desktop.Rendering;
 using Tangle.Desktop.Sound;
 using Tangle.Desktop.Sound.Synth;
 using Tangle.Desktop.Text;
@@ -46,6 +47,7 @@ public sealed class DesktopApp : IDisposable
         _options = options;
         _dataDir = options.DataDir ?? SqlitePreferenceStore.DefaultFolder();
         _context = GameStartup.CreateContext(_dataDir);
+        ArtShowcase.Register(_context.Content);
         _loop = new FrameLoop(_context);
         _settings = WindowSettings.Load(_dataDir);
     }
@@ -103,7 +105,7 @@ public sealed class DesktopApp : IDisposable
         _textures.UploadAll();
         _fonts = GameFonts.Load(root, log);
         _screens = new Screens(_textures, _fonts);
-        _view ??= new SceneNameView(_screens, _fonts);
+        _view ??= new SceneViews(new RaylibSceneRenderer(_textures), new SceneNameView(_screens, _fonts));
         _audio = RaylibAudio.Open(log);
         var bank = soundTask.Result;
         foreach (var p in bank.Problems) log.Error(p.ToString());
