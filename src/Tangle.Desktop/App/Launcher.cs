@@ -70,7 +70,7 @@ public static class Launcher
             }
             // Recorded input is applied once the input script format is in the engine; the run then plays idle.
             context.Log.Warn("Recorded input is not applied yet: the run plays without input.");
-            var report = new HeadlessPlay().Play(context, o.Scene!, o.Seconds!.Value);
+            var report = new HeadlessPlay(new GameRunObserver()).Play(context, o.Scene!, o.Seconds!.Value);
             Console.Out.WriteLine(report.ToJsonLine());
             return 0;
         }

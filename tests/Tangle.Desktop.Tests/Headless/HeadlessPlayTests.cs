@@ -76,3 +76,42 @@ public class HeadlessPlayTests
         Assert.Throws<ContentException>(() => new HeadlessPlay().Play(ctx, "Nowhere", 1));
     }
 }
+
+public class GameRunObserverTests
+{
+    private sealed class Health : Component, Tangle.Game.Core.IHeroHealth
+    {
+        public float Percent = 64f;
+        public float GetHPPercent() => Percent;
+    }
+
+    [Fact]
+    public void ReadsTheLevelRunController()
+    {
+        using var ctx = new GameContext();
+        Tangle.Game.Core.GameController? controller = null;
+        ctx.Content.Code.Add("L", s =>
+        {
+            controller = s.CreateObject("Main Camera").AddComponent<Tangle.Game.Core.GameController>();
+            s.CreateObject("Rudivo").AddComponent<Health>();
+        });
+        ctx.Scenes.LoadNow("L");
+        var observer = new GameRunObserver();
+        Assert.Null(observer.Outcome(ctx));
+        Assert.Equal(0.64, observer.Wool(ctx)!.Value, 6);
+        controller!.gameOver = true;
+        Assert.Equal(RunReport.Lost, observer.Outcome(ctx));
+        controller._isLVLComplete = true;
+        Assert.Equal(RunReport.Won, observer.Outcome(ctx));
+    }
+
+    [Fact]
+    public void ASceneWithoutTheControllerNeverEnds()
+    {
+        using var ctx = new GameContext();
+        ctx.Content.Code.Add("Menu", s => s.CreateObject("Panel"));
+        var report = new HeadlessPlay(new GameRunObserver()).Play(ctx, "Menu", 0.5);
+        Assert.Equal(RunReport.Unfinished, report.Outcome);
+        Assert.Null(report.Wool);
+    }
+}
