@@ -111,7 +111,7 @@ public sealed class DesktopApp : IDisposable
         foreach (var p in bank.Problems) log.Error(p.ToString());
         _audio.Add(bank.Clips);
         _music = Task.Run(() => { bank.RenderMusic(); return bank; });
-        log.Info(FormattableString.Invariant($"Start-up: {startup.ElapsedMilliseconds} ms ({_art.Paths().Count} pictures at scale {_art.Scale:F2} in {_art.LoadTime.TotalMilliseconds:F0} ms).")));
+        log.Info(FormattableString.Invariant($"Start-up: {startup.ElapsedMilliseconds} ms ({_art.Paths().Count} pictures at scale {_art.Scale:F2} in {_art.LoadTime.TotalMilliseconds:F0} ms)."));
 
         if (_options.InputFile is not null)
             log.Warn("Recorded input (--input) is not applied in the window yet; play with the keyboard, mouse or gamepad.");
