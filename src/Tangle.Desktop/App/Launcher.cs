@@ -87,9 +87,9 @@ public static class Launcher
 
     private static int ArtSheet(CommandLineOptions o)
     {
-        var art = new ArtLibrary(Path.Combine(ContentRoot(), "art"), 1f);
+        var art = new ArtLibrary(Path.Combine(ContentRoot(), "art"), o.ArtScale);
         art.LoadAll();
-        var n = ContactSheet.Write(art, o.OutputPath!);
+        var n = ContactSheet.Write(art, o.OutputPath!, (int)(220 * o.ArtScale));
         Console.Out.WriteLine($"{n} pictures rasterised in {art.LoadTime.TotalMilliseconds:F0} ms; sheet written to {o.OutputPath}.");
         foreach (var (path, why) in art.Problems) Console.Error.WriteLine($"art/{path}.svg: {why}");
         return art.Problems.Count == 0 ? 0 : 1;

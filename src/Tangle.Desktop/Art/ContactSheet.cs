@@ -17,7 +17,8 @@ public static class ContactSheet
         var canvas = surface.Canvas;
         canvas.Clear(new SKColor(236, 228, 212));
         using var checker = new SKPaint { Color = new SKColor(222, 212, 194) };
-        using var font = new SKFont(SKTypeface.Default, 13);
+        using var typeface = SKTypeface.FromFile(Path.Combine(Path.GetDirectoryName(art.Folder)!, "fonts", "Nunito-Regular.ttf")) ?? SKTypeface.Default;
+        using var font = new SKFont(typeface, 13);
         using var text = new SKPaint { Color = new SKColor(60, 50, 40), IsAntialias = true };
         for (var i = 0; i < paths.Count; i++)
         {

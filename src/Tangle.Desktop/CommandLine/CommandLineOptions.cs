@@ -29,6 +29,9 @@ public sealed record CommandLineOptions
     /// <summary>Output path of the developer commands (contact sheet file, sound folder).</summary>
     public string? OutputPath { get; init; }
 
+    /// <summary>Pixels per SVG unit of the contact sheet.</summary>
+    public float ArtScale { get; init; } = 1f;
+
     /// <summary>True for the commands that never open a window.</summary>
     public bool IsHeadless => Command is CommandKind.Check or CommandKind.PlayHeadless or CommandKind.ArtSheet or CommandKind.ExportSounds or CommandKind.Help;
 

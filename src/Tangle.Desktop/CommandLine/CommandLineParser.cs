@@ -24,6 +24,7 @@ public static class CommandLineParser
         new("--seconds", "N", new[] { CommandKind.PlayHeadless }, "longest headless run in game seconds (default 300)"),
         new("--bench-frames", "N", WindowCommands, "measure N frames with vsync off, print median and p99 frame time, exit"),
         new("--out", "PATH", new[] { CommandKind.ArtSheet, CommandKind.ExportSounds }, "output file (art-sheet) or folder (export-sounds)"),
+        new("--scale", "S", new[] { CommandKind.ArtSheet }, "pixels per SVG unit for art-sheet (default 1)"),
         new("--help", null, Enum.GetValues<CommandKind>(), "print this text"),
     };
 
@@ -90,6 +91,12 @@ public static class CommandLineParser
     {
         double? after = null, seconds = null;
         int? frames = null;
+        float? scale = null;
+        if (v.TryGetValue("--scale", out var sc))
+        {
+            if (!TryNumber(sc!, out var x) || x < 0.1 || x > 8) return CommandLineResult.Failure($"--scale wants a number from 0.1 to 8, not '{sc}'.");
+            scale = (float)x;
+        }
         if (v.TryGetValue("--after", out var a))
         {
             if (!v.ContainsKey("--screenshot")) return CommandLineResult.Failure("Option '--after' only goes with --screenshot FILE.");
@@ -130,6 +137,7 @@ public static class CommandLineParser
             Seconds = command == CommandKind.PlayHeadless ? seconds ?? CommandLineOptions.DefaultHeadlessSeconds : null,
             BenchFrames = frames,
             OutputPath = v.GetValueOrDefault("--out"),
+            ArtScale = scale ?? 1f,
         });
     }
 

@@ -54,6 +54,7 @@ public class CommandLineParserTests
     [InlineData("-h", CommandKind.Help)]
     [InlineData("check --help", CommandKind.Help)]
     [InlineData("art-sheet --out s.png", CommandKind.ArtSheet)]
+    [InlineData("art-sheet --out s.png --scale 2.5", CommandKind.ArtSheet)]
     [InlineData("export-sounds --out dir", CommandKind.ExportSounds)]
     [InlineData("--bench-frames 300", CommandKind.Play)]
     public void Commands(string line, CommandKind expected)
@@ -86,6 +87,8 @@ public class CommandLineParserTests
     [InlineData("--scene ../../etc/passwd", "not a path")]
     [InlineData("--help=yes", "takes no value")]
     [InlineData("art-sheet", "needs --out")]
+    [InlineData("art-sheet --out s.png --scale 20", "--scale wants")]
+    [InlineData("--scale 2", "cannot be used with the game window")]
     [InlineData("--scene Level1 stray", "Unexpected argument 'stray'")]
     public void RefusedCommandLines(string line, string messagePart)
     {
