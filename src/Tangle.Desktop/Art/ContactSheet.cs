@@ -32,8 +32,9 @@ public static class ContactSheet
             var dw = img.Width * fit;
             var dh = img.Height * fit;
             using var bitmap = ToBitmap(img);
-            canvas.DrawBitmap(bitmap, new SKRect(x + (cell - dw) / 2, y + (cell - dh) / 2, x + (cell + dw) / 2, y + (cell + dh) / 2));
-            canvas.DrawText($"{paths[i]} {img.Width}x{img.Height}", x + 4, y + cell + 15, font, text);
+            using var picture = SKImage.FromBitmap(bitmap);
+            canvas.DrawImage(picture, new SKRect(x + (cell - dw) / 2, y + (cell - dh) / 2, x + (cell + dw) / 2, y + (cell + dh) / 2), new SKSamplingOptions(SKFilterMode.Linear));
+            canvas.DrawText($"{paths[i]} {img.Width}x{img.Height}", x + 4, y + cell + 15, SKTextAlign.Left, font, text);
         }
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
