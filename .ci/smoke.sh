@@ -82,6 +82,7 @@ shot level Level1
 shot main-menu-ru MainMenu LANG=ru_RU.UTF-8 LC_ALL=ru_RU.UTF-8
 # A scene made in code that draws through the cameras: sprites, tiles, a shape with its grass edge, a line, particles.
 shot showcase ArtShowcase
+if grep -q "Audio: first voice playing" "$out/showcase.log"; then echo "PASS audio-voice-showcase"; else echo "FAIL audio-voice-showcase (no voice reached the audio device)"; fi
 
 # The headless side needs no display.
 if env -u DISPLAY "$exe" check >"$out/check.log" 2>&1; then echo "PASS content-check"; else echo "FAIL content-check (see $out/check.log)"; fi

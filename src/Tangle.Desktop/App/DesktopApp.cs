@@ -7,6 +7,7 @@ using Tangle.Desktop.Rendering;
 using Tangle.Desktop.Sound;
 using Tangle.Desktop.Sound.Synth;
 using Tangle.Desktop.Text;
+using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Diagnostics;
 using Tangle.Engine.Scenes;
@@ -36,8 +37,6 @@ public sealed class DesktopApp : IDisposable
     private RaylibAudio? _audio;
     private Screens? _screens;
     private ISceneView? _view;
-    private Task<SoundBank>? _music;
-    private bool _musicAdded;
     private bool _focused = true;
     private readonly Stopwatch _realTime = Stopwatch.StartNew();
     private (string Title, List<string> Lines)? _message;
@@ -91,12 +90,13 @@ public sealed class DesktopApp : IDisposable
         if (_settings.Fullscreen) ToggleFullscreen();
 
         var root = _context.Content.Root;
-        // Sounds read and effects render while the pictures rasterise; music finishes in the background.
+        // Sounds and music render while the pictures rasterise.
         var soundTask = Task.Run(() =>
         {
             var bank = SoundBank.Read(root);
-            var t = bank.RenderEffects();
-            log.Info($"Sound effects rendered in {t.TotalMilliseconds:F0} ms.");
+            var fx = bank.RenderEffects();
+            var music = bank.RenderMusic();
+            log.Info(FormattableString.Invariant($"Sounds rendered: effects in {fx.TotalMilliseconds:F0} ms, music in {music.TotalMilliseconds:F0} ms."));
             return bank;
         });
         _art = new ArtLibrary(Path.Combine(root, "art"), ArtScale(), log);
@@ -107,11 +107,11 @@ public sealed class DesktopApp : IDisposable
         _screens = new Screens(_textures, _fonts);
         _view ??= new SceneViews(new RaylibSceneRenderer(_textures), new SceneNameView(_screens, _fonts));
         _audio = RaylibAudio.Open(log);
+        _context.SetService<IAudioDevice>(_audio);
         var bank = soundTask.Result;
         foreach (var p in bank.Problems) log.Error(p.ToString());
-        _audio.Add(bank.Clips);
-        _music = Task.Run(() => { bank.RenderMusic(); return bank; });
-        log.Info(FormattableString.Invariant($"Start-up: {startup.ElapsedMilliseconds} ms ({_art.Paths().Count} pictures at scale {_art.Scale:F2} in {_art.LoadTime.TotalMilliseconds:F0} ms)."));
+        SoundSetup.RegisterClips(_context, bank);
+        log.Info(FormattableString.Invariant($"Start-up: {startup.ElapsedMilliseconds} ms ({_art.Paths().Count} pictures at scale {_art.Scale:F2} in {_art.LoadTime.TotalMilliseconds:F0} ms, {bank.Clips.Count} sounds)."));
 
         if (_options.InputFile is not null)
             log.Warn("Recorded input (--input) is not applied in the window yet; play with the keyboard, mouse or gamepad.");
@@ -158,14 +158,9 @@ public sealed class DesktopApp : IDisposable
         WindowKeys();
         Focus();
         _loop.Tick(dt);
-        _audio!.Update();
-        if (!_musicAdded && _music is { IsCompleted: true } m)
-        {
-            _musicAdded = true;
-            if (m.IsCompletedSuccessfully) _audio.Add(m.Result.Clips.Where(c => c.IsMusic));
-            else _context.Log.Error($"Music could not be rendered: {m.Exception?.GetBaseException().Message}");
-        }
-        if (_message is not null && _context.Input.WasPressed(Engine.Input.Key.Enter)) _audio.Play("pickups/chime");
+        if (_message is not null && _context.Input.WasPressed(Engine.Input.Key.Enter)
+            && _context.Service<AudioClipLibrary>().Find("Sounds/pickups/chime") is { } chime)
+            _audio!.PlayLoose(chime);
 
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -262,15 +257,18 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        if (Raylib.IsWindowReady())
+        var window = Raylib.IsWindowReady();
+        if (window)
         {
             try { _settings.Save(_dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _context.Log.Warn($"Window size not saved: {e.Message}"); }
-            _audio?.Dispose();
-            _textures?.Dispose();
-            _fonts?.Dispose();
-            Raylib.CloseWindow();
         }
+        // The scene closes first: its audio system hands the device a last frame that stops every voice.
         _context.Dispose();
+        if (!window) return;
+        _audio?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        Raylib.CloseWindow();
     }
 }

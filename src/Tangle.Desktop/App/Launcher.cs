@@ -68,6 +68,9 @@ public static class Launcher
                 Console.Error.WriteLine($"Tangle: no scene named '{o.Scene}'.");
                 return 1;
             }
+            var sounds = SoundBank.Read(ContentRoot());
+            foreach (var p in sounds.Problems) context.Log.Error(p.ToString());
+            Sound.SoundSetup.RegisterLengths(context, sounds);
             // Recorded input is applied once the input script format is in the engine; the run then plays idle.
             context.Log.Warn("Recorded input is not applied yet: the run plays without input.");
             var report = new HeadlessPlay(new GameRunObserver()).Play(context, o.Scene!, o.Seconds!.Value);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Particles;
 using Tangle.Engine.Rendering;
@@ -35,6 +36,13 @@ public static class ArtShowcase
         var cam = scene.CreateObject(Camera.MainCameraName);
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.78f, 0.85f, 0.9f);
+        cam.AddComponent<AudioListener>();
+        // The menu music through the engine's audio model, so the showcase runs the whole sound path too.
+        var music = cam.AddComponent<AudioSource>();
+        music.Clip = scene.Context.Content.Load<AudioClip>("Music/meadow");
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.PlayOnAwake = true;
 
         var sky = scene.CreateObject("Background").AddComponent<SpriteRenderer>();
         sky.Sprite = sprites.Get("Sprites/Backgrounds/Meadow");

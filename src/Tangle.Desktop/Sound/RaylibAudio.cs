@@ -1,27 +1,36 @@
 using Raylib_cs;
-using Tangle.Desktop.Sound.Synth;
+using Tangle.Engine.Audio;
 using Tangle.Engine.Diagnostics;
 
 namespace Tangle.Desktop.Sound;
 
 /// <summary>
-/// Raylib's audio device with the synthesised clips loaded as sounds. With no device the game runs silently:
-/// every call does nothing and the log says so once.
+/// Raylib's audio device as the engine's <see cref="IAudioDevice"/>: every clip with samples becomes a raylib sound
+/// (made once, by clip name); every voice plays on its own alias of it, so one clip can sound several times at once.
+/// The engine keeps play positions; this follows its start, stop, pause, resume and seek events and each frame's
+/// volume, pan and pitch. With no device the game runs silently and the log says so once.
 /// </summary>
-public sealed class RaylibAudio : IDisposable
+public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
+    // Starting this far into a clip or more is honoured by playing a cut copy (raylib sounds cannot seek).
+    private const float SeekTolerance = 0.03f;
+
     private readonly Dictionary<string, Raylib_cs.Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, (Raylib_cs.Sound Sound, bool Owned)> _voices = new();
     private readonly Log _log;
-    private string? _music;
 
     private RaylibAudio(Log log, bool ready)
     {
         _log = log;
-        IsReady = ready;
+        IsAvailable = ready;
     }
 
-    /// <summary>True when a device opened and sounds are heard.</summary>
-    public bool IsReady { get; }
+    public string Name => IsAvailable ? "raylib" : "raylib (no device)";
+
+    public bool IsAvailable { get; }
+
+    /// <summary>Voices sounding now.</summary>
+    public int PlayingVoices => _voices.Count;
 
     public static RaylibAudio Open(Log log)
     {
@@ -31,65 +40,98 @@ public sealed class RaylibAudio : IDisposable
         return new RaylibAudio(log, ready);
     }
 
-    /// <summary>Loads clips as sounds (replacing ones of the same name).</summary>
-    public unsafe void Add(IEnumerable<SoundClip> clips)
+    /// <summary>Plays a clip once outside any scene (the front end's own screens).</summary>
+    public void PlayLoose(AudioClip clip, float volume = 1f)
     {
-        if (!IsReady) return;
-        foreach (var clip in clips)
-        {
-            if (clip.Samples.Length == 0) continue;
-            fixed (float* p = clip.Samples)
-            {
-                var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = p };
-                var sound = Raylib.LoadSoundFromWave(wave);
-                if (_sounds.Remove(clip.Name, out var old)) Raylib.UnloadSound(old);
-                _sounds[clip.Name] = sound;
-            }
-        }
-    }
-
-    /// <summary>Plays a sound once at a volume 0..1; an unknown name is logged once.</summary>
-    public void Play(string name, float volume = 1f)
-    {
-        if (!IsReady) return;
-        if (!_sounds.TryGetValue(name, out var s))
-        {
-            _log.Once("sound-missing:" + name, LogLevel.Warning, $"No sound named '{name}'.");
-            return;
-        }
+        if (BaseSound(clip) is not { } s) return;
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(s);
     }
 
-    /// <summary>Starts a music clip, looping; null stops the music.</summary>
-    public void PlayMusic(string? name, float volume = 1f)
+    public void Submit(AudioFrame frame)
     {
-        if (!IsReady) return;
-        if (_music is not null && _sounds.TryGetValue(_music, out var old)) Raylib.StopSound(old);
-        _music = name;
-        if (name is null) return;
-        MusicVolume = volume;
-        Play(name, volume);
+        if (!IsAvailable) return;
+        foreach (var e in frame.Events)
+        {
+            switch (e.Kind)
+            {
+                case AudioEventKind.Start: Start(e.Voice, e.Clip, e.Time); break;
+                case AudioEventKind.Stop: Stop(e.Voice); break;
+                case AudioEventKind.Pause: if (_voices.TryGetValue(e.Voice, out var p)) Raylib.PauseSound(p.Sound); break;
+                case AudioEventKind.Resume: if (_voices.TryGetValue(e.Voice, out var r)) Raylib.ResumeSound(r.Sound); break;
+                case AudioEventKind.Seek:
+                    Stop(e.Voice);
+                    Start(e.Voice, e.Clip, e.Time);
+                    break;
+            }
+        }
+        foreach (var v in frame.Voices)
+        {
+            if (!_voices.TryGetValue(v.Id, out var s)) continue;
+            Raylib.SetSoundVolume(s.Sound, Math.Clamp(v.Volume, 0f, 1f));
+            // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+            Raylib.SetSoundPan(s.Sound, 0.5f - Math.Clamp(v.Pan, -1f, 1f) * 0.5f);
+            Raylib.SetSoundPitch(s.Sound, Math.Clamp(v.Pitch, 0.05f, 8f));
+        }
     }
 
-    /// <summary>Volume of the music, 0..1.</summary>
-    public float MusicVolume { get; set; } = 1f;
-
-    /// <summary>Restarts the music when it ended (call once a frame).</summary>
-    public void Update()
+    private void Start(int voice, AudioClip? clip, float time)
     {
-        if (!IsReady || _music is null || !_sounds.TryGetValue(_music, out var s)) return;
-        if (!Raylib.IsSoundPlaying(s))
+        if (clip is null || _voices.ContainsKey(voice)) return;
+        if (BaseSound(clip) is not { } baseSound) return;
+        if (time < SeekTolerance)
         {
-            Raylib.SetSoundVolume(s, MusicVolume);
-            Raylib.PlaySound(s);
+            var alias = Raylib.LoadSoundAlias(baseSound);
+            _voices[voice] = (alias, false);
+            Raylib.PlaySound(alias);
+            _log.Once("audio-first-voice", LogLevel.Info, $"Audio: first voice playing ({clip.Name}).");
+            return;
+        }
+        var samples = clip.Samples!;
+        var from = Math.Min(samples.Length, (int)(time * clip.SampleRate) * clip.Channels);
+        if (from >= samples.Length) return;
+        var cut = MakeSound(samples.AsSpan(from), clip.SampleRate, clip.Channels);
+        _voices[voice] = (cut, true);
+        Raylib.PlaySound(cut);
+    }
+
+    private void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var s)) return;
+        Raylib.StopSound(s.Sound);
+        if (s.Owned) Raylib.UnloadSound(s.Sound);
+        else Raylib.UnloadSoundAlias(s.Sound);
+    }
+
+    private Raylib_cs.Sound? BaseSound(AudioClip clip)
+    {
+        if (!IsAvailable) return null;
+        if (_sounds.TryGetValue(clip.Name, out var s)) return s;
+        if (clip.Samples is not { Length: > 0 } samples)
+        {
+            _log.Once("silent-clip:" + clip.Name, LogLevel.Warning, $"Clip '{clip.Name}' has no samples; it plays silently.");
+            return null;
+        }
+        s = MakeSound(samples, clip.SampleRate, clip.Channels);
+        _sounds[clip.Name] = s;
+        return s;
+    }
+
+    private static unsafe Raylib_cs.Sound MakeSound(ReadOnlySpan<float> samples, int rate, int channels)
+    {
+        fixed (float* p = samples)
+        {
+            // Raylib counts frames (samples per channel) and reads 32-bit samples as floats.
+            var wave = new Wave { SampleCount = (uint)(samples.Length / channels), SampleRate = (uint)rate, SampleSize = 32, Channels = (uint)channels, Data = p };
+            return Raylib.LoadSoundFromWave(wave);
         }
     }
 
     public void Dispose()
     {
+        foreach (var id in _voices.Keys.ToList()) Stop(id);
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
-        if (IsReady) Raylib.CloseAudioDevice();
+        if (IsAvailable) Raylib.CloseAudioDevice();
     }
 }

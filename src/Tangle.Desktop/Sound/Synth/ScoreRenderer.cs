@@ -6,12 +6,48 @@ public static class ScoreRenderer
     /// <summary>Longest piece, seconds.</summary>
     public const float MaxSeconds = 240f;
 
+    /// <summary>Seconds the rendered score lasts (the last note's release included).</summary>
+    public static float Length(NoteScore score, Func<string, SoundPreset?> instruments) => LengthOf(score, instruments);
+
     /// <summary>Renders the score (not normalised). Patterns and instruments must have been checked (see <see cref="SoundFiles"/>).</summary>
     public static float[] Render(NoteScore score, Func<string, SoundPreset?> instruments)
     {
+        var events = Events(score, instruments, out var end);
+        var length = Synthesizer.SamplesFor(MathF.Min(end, MaxSeconds));
+        // Notes render in a fixed number of groups side by side, then sum in group order: fast on many cores and
+        // the same samples whatever the machine.
+        const int groups = 8;
+        var parts = new float[groups][];
+        Parallel.For(0, groups, g =>
+        {
+            var part = new float[length];
+            for (var i = g; i < events.Count; i += groups)
+            {
+                var e = events[i];
+                Synthesizer.RenderInto(part, e.At, e.Instrument, e.Freq / e.Instrument.Pitch, e.Hold, e.Volume);
+            }
+            parts[g] = part;
+        });
+        var buffer = parts[0];
+        for (var g = 1; g < groups; g++)
+        {
+            var part = parts[g];
+            for (var i = 0; i < buffer.Length; i++) buffer[i] += part[i];
+        }
+        return buffer;
+    }
+
+    private static float LengthOf(NoteScore score, Func<string, SoundPreset?> instruments)
+    {
+        Events(score, instruments, out var end);
+        return MathF.Min(end, MaxSeconds);
+    }
+
+    private static List<(float At, float Hold, float Freq, float Volume, SoundPreset Instrument)> Events(NoteScore score, Func<string, SoundPreset?> instruments, out float end)
+    {
         var secondsPerBeat = 60f / score.Tempo;
         var events = new List<(float At, float Hold, float Freq, float Volume, SoundPreset Instrument)>();
-        var end = 0f;
+        end = 0f;
         foreach (var track in score.Tracks)
         {
             var instrument = instruments(track.Instrument) ?? throw new InvalidOperationException($"no instrument '{track.Instrument}'");
@@ -33,9 +69,6 @@ public static class ScoreRenderer
             }
             end = MathF.Max(end, beat * secondsPerBeat);
         }
-        var buffer = new float[Synthesizer.SamplesFor(MathF.Min(end, MaxSeconds))];
-        foreach (var e in events)
-            Synthesizer.RenderInto(buffer, e.At, e.Instrument, e.Freq / e.Instrument.Pitch, e.Hold, e.Volume);
-        return buffer;
+        return events;
     }
 }

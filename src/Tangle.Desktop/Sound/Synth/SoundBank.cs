@@ -6,8 +6,9 @@ namespace Tangle.Desktop.Sound.Synth;
 
 /// <summary>
 /// Every sound and music piece of the game, read from content/sounds and content/music, rendered in parallel and
-/// normalised to one loudness. Sound names are preset file names ("ui/click"); music names are "music/" plus the
-/// score file name. Effects render in a fraction of a second; music takes longer and can render in the background.
+/// normalised to one loudness. Clips are named by resource path: "Sounds/" plus the preset file name
+/// ("Sounds/ui/click" is content/sounds/ui/click.json), "Music/" plus the score file name ("Music/meadow").
+/// Effects render in a fraction of a second; music takes longer and can render in the background.
 /// </summary>
 public sealed class SoundBank
 {
@@ -28,8 +29,18 @@ public sealed class SoundBank
     /// <summary>Preset names read.</summary>
     public IReadOnlyCollection<string> PresetNames => _presets.Keys;
 
-    /// <summary>Music names read.</summary>
-    public IEnumerable<string> MusicNames => _scores.Select(s => s.Name);
+    /// <summary>Prefix of the clip names of sound effects.</summary>
+    public const string SoundPrefix = "Sounds/";
+
+    /// <summary>Prefix of the clip names of music.</summary>
+    public const string MusicPrefix = "Music/";
+
+    /// <summary>Clip names and lengths in seconds of everything read, without rendering (what a headless run needs).</summary>
+    public IEnumerable<(string Name, float Seconds, bool IsMusic)> Lengths()
+    {
+        foreach (var p in _presets.Values) yield return (SoundPrefix + p.Name, Synthesizer.SamplesFor(Synthesizer.Length(p)) / (float)Synthesizer.SampleRate, false);
+        foreach (var s in _scores) yield return (MusicPrefix + s.Name, Synthesizer.SamplesFor(ScoreRenderer.Length(s, _presets.GetValueOrDefault)) / (float)Synthesizer.SampleRate, true);
+    }
 
     /// <summary>Clips rendered so far.</summary>
     public IReadOnlyCollection<SoundClip> Clips => (IReadOnlyCollection<SoundClip>)_clips.Values;
@@ -52,7 +63,7 @@ public sealed class SoundBank
         var scores = new List<NoteScore>();
         foreach (var file in SoundFiles.FilesIn(musicDir))
         {
-            var name = "music/" + SoundFiles.NameOf(musicDir, file);
+            var name = SoundFiles.NameOf(musicDir, file);
             var s = SoundFiles.ReadScore(File.ReadAllText(file), name, Rel(contentRoot, file), presets.GetValueOrDefault, problems);
             if (s is not null) scores.Add(s);
         }
@@ -72,7 +83,7 @@ public sealed class SoundBank
     public TimeSpan RenderEffects()
     {
         var watch = Stopwatch.StartNew();
-        Parallel.ForEach(_presets.Values, p => _clips[p.Name] = new SoundClip(p.Name, Finish(Synthesizer.Render(p), p.LoudnessOffset), false));
+        Parallel.ForEach(_presets.Values, p => _clips[SoundPrefix + p.Name] = new SoundClip(SoundPrefix + p.Name, Finish(Synthesizer.Render(p), p.LoudnessOffset), false));
         return watch.Elapsed;
     }
 
@@ -80,7 +91,7 @@ public sealed class SoundBank
     public TimeSpan RenderMusic()
     {
         var watch = Stopwatch.StartNew();
-        Parallel.ForEach(_scores, s => _clips[s.Name] = new SoundClip(s.Name, Finish(ScoreRenderer.Render(s, _presets.GetValueOrDefault), s.LoudnessOffset), true));
+        Parallel.ForEach(_scores, s => _clips[MusicPrefix + s.Name] = new SoundClip(MusicPrefix + s.Name, Finish(ScoreRenderer.Render(s, _presets.GetValueOrDefault), s.LoudnessOffset), true));
         return watch.Elapsed;
     }
 
