@@ -10,6 +10,7 @@ using Tangle.Desktop.Text;
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Diagnostics;
+using Tangle.Engine.Headless;
 using Tangle.Engine.Scenes;
 using Tangle.Engine.Storage;
 
@@ -38,6 +39,11 @@ public sealed class DesktopApp : IDisposable
     private Screens? _screens;
     private ISceneView? _view;
     private bool _focused = true;
+    private InputScriptPlayer? _script;
+    private long _scriptFrames;
+
+    /// <summary>Frame length while recorded input plays, seconds (the headless runner's).</summary>
+    public const float ScriptFrameTime = 1f / 60f;
     private readonly Stopwatch _realTime = Stopwatch.StartNew();
     private (string Title, List<string> Lines)? _message;
 
@@ -114,7 +120,18 @@ public sealed class DesktopApp : IDisposable
         log.Info(FormattableString.Invariant($"Start-up: {startup.ElapsedMilliseconds} ms ({_art.Paths().Count} pictures at scale {_art.Scale:F2} in {_art.LoadTime.TotalMilliseconds:F0} ms, {bank.Clips.Count} sounds)."));
 
         if (_options.InputFile is not null)
-            log.Warn("Recorded input (--input) is not applied in the window yet; play with the keyboard, mouse or gamepad.");
+        {
+            try
+            {
+                _script = new InputScriptPlayer(InputScript.Load(_options.InputFile));
+                log.Info($"Playing recorded input {_options.InputFile} at fixed {ScriptFrameTime:F4} s frames.");
+            }
+            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Recorded input not played: {e.Message}");
+                return 1;
+            }
+        }
         StartScene(_options.Scene ?? FirstScene());
         _context.Scenes.ActiveSceneChanged += (_, _) => _message = null;
 
@@ -154,7 +171,15 @@ public sealed class DesktopApp : IDisposable
     /// <summary>One frame; returns whether the screenshot was saved when it was due this frame, else null.</summary>
     private bool? Frame(float dt)
     {
-        _input.Poll(_context.Input);
+        if (_script is not null)
+        {
+            // Recorded input plays at a fixed frame time, as the headless runner does, so a replay is the same run.
+            _context.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _script.Apply(_context.Input, _scriptFrames * (double)ScriptFrameTime, ScriptFrameTime);
+            _scriptFrames++;
+            dt = ScriptFrameTime;
+        }
+        else _input.Poll(_context.Input);
         WindowKeys();
         Focus();
         _loop.Tick(dt);
@@ -214,7 +239,7 @@ public sealed class DesktopApp : IDisposable
         else
         {
             // Keys released while the window was away never arrive, so nothing may stay held.
-            _context.Input.ReleaseAll();
+            if (_script is null) _context.Input.ReleaseAll();
             FocusLost?.Invoke();
         }
     }

@@ -2,6 +2,7 @@ using Tangle.Desktop.Art;
 using Tangle.Desktop.CommandLine;
 using Tangle.Desktop.Headless;
 using Tangle.Desktop.Sound.Synth;
+using Tangle.Engine.Headless;
 using Tangle.Engine.Scenes;
 
 namespace Tangle.Desktop.App;
@@ -41,8 +42,12 @@ public static class Launcher
     private static int Check()
     {
         var root = ContentRoot();
-        var problems = ContentCheck.Run(root);
+        // Scenes, sandboxes and templates through the scene loader; pictures, sounds, music and fonts here.
+        var scenes = ContentCheck.Run(root);
+        var problems = scenes.Problems.Concat(DesktopContentCheck.Run(root)).ToList();
         foreach (var p in problems) Console.Out.WriteLine(p);
+        if (scenes.MissingScenes.Count > 0)
+            Console.Out.WriteLine($"Not made yet ({scenes.MissingScenes.Count}): {string.Join(", ", scenes.MissingScenes)}");
         Console.Out.WriteLine(problems.Count == 0
             ? $"Content check: no problems in {root}."
             : $"Content check: {problems.Count} problem(s) in {root}.");
@@ -71,15 +76,19 @@ public static class Launcher
             var sounds = SoundBank.Read(ContentRoot());
             foreach (var p in sounds.Problems) context.Log.Error(p.ToString());
             Sound.SoundSetup.RegisterLengths(context, sounds);
-            // Recorded input is applied once the input script format is in the engine; the run then plays idle.
-            context.Log.Warn("Recorded input is not applied yet: the run plays without input.");
-            var report = new HeadlessPlay(new GameRunObserver()).Play(context, o.Scene!, o.Seconds!.Value);
+            var script = InputScript.Load(o.InputFile!);
+            var report = new HeadlessPlay(new GameRunObserver()).Play(context, o.Scene!, o.Seconds!.Value, script);
             Console.Out.WriteLine(report.ToJsonLine());
             return 0;
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"Tangle: scene '{o.Scene}' cannot be loaded:\n{e.Message}");
+            return 1;
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"Tangle: {e.Message}");
             return 1;
         }
         finally

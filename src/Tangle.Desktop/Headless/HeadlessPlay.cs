@@ -1,39 +1,32 @@
 using Tangle.Engine.Core;
+using Tangle.Engine.Headless;
 using Tangle.Engine.Scenes;
 using Tangle.Engine.Storage;
 
 namespace Tangle.Desktop.Headless;
 
 /// <summary>
-/// The play-headless command: plays a scene without a window, at fixed 0.02 s frames (one physics step each),
-/// until the run is won or lost or the time is up, and reports what happened.
+/// The play-headless command: plays a scene without a window through the engine's headless runner (fixed
+/// 1/60 s frames, recorded input), until the run is won or lost or the time is up, and reports what happened.
 /// </summary>
 public sealed class HeadlessPlay
 {
-    /// <summary>Frame length of a headless run, seconds.</summary>
-    public const float FrameSeconds = 0.02f;
-
     private readonly IRunObserver? _observer;
 
     public HeadlessPlay(IRunObserver? observer = null) => _observer = observer;
 
-    /// <summary>Plays <paramref name="scene"/> in <paramref name="context"/>; throws <see cref="ContentException"/> when it cannot be loaded.</summary>
-    public RunReport Play(GameContext context, string scene, double seconds)
+    /// <summary>
+    /// Plays <paramref name="scene"/> in <paramref name="context"/> for at most <paramref name="seconds"/> of frame
+    /// time; throws <see cref="ContentException"/> when the scene cannot be loaded.
+    /// </summary>
+    public RunReport Play(GameContext context, string scene, double seconds, InputScript? input = null)
     {
         context.Scenes.LoadNow(scene);
-        var loop = new FrameLoop(context);
+        var runner = new HeadlessRunner(context, input);
         string? outcome = null;
-        // Counting frames, not adding up float frame times, keeps the run's length exact.
-        var frames = (long)Math.Ceiling(seconds / 0.02 - 1e-6);
-        for (long f = 0; f < frames; f++)
-        {
-            context.Input.BeginFrame();
-            loop.Tick(FrameSeconds);
-            if (context.Device.QuitRequested) break;
-            outcome = _observer?.Outcome(context);
-            if (outcome is not null) break;
-        }
-        return new RunReport(scene, outcome ?? RunReport.Unfinished, context.Clock.Time,
+        var report = runner.RunUntil(c => (outcome = _observer?.Outcome(c)) is not null || c.Device.QuitRequested, seconds);
+        foreach (var e in report.Errors) context.Log.Write(Engine.Diagnostics.LogLevel.Debug, "during the run: " + e);
+        return new RunReport(scene, outcome ?? RunReport.Unfinished, report.GameSeconds,
             _observer?.Wool(context), _observer?.Stars(context), _observer?.Buttons(context));
     }
 

@@ -9,7 +9,7 @@ namespace Tangle.Desktop.Headless;
 /// The "check" command: reads every content file this front end owns (build list, pictures, sound presets,
 /// music scores, fonts) and lists every problem as "file: path: message".
 /// </summary>
-public static class ContentCheck
+public static class DesktopContentCheck
 {
     /// <summary>Every problem found under <paramref name="contentRoot"/>; empty when all is well.</summary>
     public static List<ContentProblem> Run(string contentRoot)

@@ -3,10 +3,10 @@ using Tangle.Engine.Scenes;
 
 namespace Tangle.Desktop.Tests.Headless;
 
-public class ContentCheckTests
+public class DesktopContentCheckTests
 {
     [Fact]
-    public void ShippedContentHasNoProblems() => Assert.Empty(ContentCheck.Run(ContentLibrary.LocateRoot()));
+    public void ShippedContentHasNoProblems() => Assert.Empty(DesktopContentCheck.Run(ContentLibrary.LocateRoot()));
 
     [Fact]
     public void EveryKindOfProblemIsListedWithItsFile()
@@ -21,7 +21,7 @@ public class ContentCheckTests
             File.WriteAllText(Path.Combine(root, "art", "Bad.svg"), "<svg");
             File.WriteAllText(Path.Combine(root, "sounds", "bad.json"), "{ \"layers\": [] }");
             File.WriteAllBytes(Path.Combine(root, "fonts", "Nunito-Regular.ttf"), new byte[] { 1, 2, 3 });
-            var text = string.Join("\n", ContentCheck.Run(root));
+            var text = string.Join("\n", DesktopContentCheck.Run(root));
             Assert.Contains("build.json", text);
             Assert.Contains("art/Bad.svg", text);
             Assert.Contains("sounds/bad.json", text);
