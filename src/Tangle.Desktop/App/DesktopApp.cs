@@ -13,6 +13,7 @@ using Tangle.Engine.Diagnostics;
 using Tangle.Engine.Headless;
 using Tangle.Engine.Scenes;
 using Tangle.Engine.Storage;
+using Tangle.Engine.UI;
 
 namespace Tangle.Desktop.App;
 
@@ -38,6 +39,7 @@ public sealed class DesktopApp : IDisposable
     private RaylibAudio? _audio;
     private Screens? _screens;
     private ISceneView? _view;
+    private RaylibUiRenderer? _ui;
     private bool _focused = true;
     private InputScriptPlayer? _script;
     private long _scriptFrames;
@@ -110,6 +112,8 @@ public sealed class DesktopApp : IDisposable
         _textures = new TextureCache(_art);
         _textures.UploadAll();
         _fonts = GameFonts.Load(root, log);
+        UiSettings.For(_context).TextMeasurer = new RaylibTextMeasurer(_fonts);
+        _ui = new RaylibUiRenderer(_textures, _fonts);
         _screens = new Screens(_textures, _fonts);
         _view ??= new SceneViews(new RaylibSceneRenderer(_textures), new SceneNameView(_screens, _fonts));
         _audio = RaylibAudio.Open(log);
@@ -192,7 +196,11 @@ public sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(236, 228, 212, 255));
         if (_message is { } msg) _screens!.Message(w, h, msg.Title, msg.Lines, _context.Clock.UnscaledTime);
-        else if (_context.Scenes.Active is { } scene) _view!.Draw(scene, _context.Clock.Interpolation, w, h);
+        else if (_context.Scenes.Active is { } scene)
+        {
+            _view!.Draw(scene, _context.Clock.Interpolation, w, h);
+            _ui!.Draw(scene);
+        }
         bool? shot = null;
         // The picture must be read before EndDrawing shows it.
         if (ShotDue()) shot = SaveScreenshot(_options.ScreenshotFile!);

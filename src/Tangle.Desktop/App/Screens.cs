@@ -35,7 +35,7 @@ public sealed class Screens
         var panelW = MathF.Min(width - 40, 900 * u);
         var panelH = MathF.Min(height - 40, 320 * u);
         var panel = new Rectangle((width - panelW) / 2, (height - panelH) / 2 + 30 * u, panelW, panelH);
-        NinePatch("Sprites/UI/Panel", panel, 48);
+        NinePatch("Sprites/UI/Panel", panel);
 
         var ball = _textures.Get("Sprites/Tangle/Ball");
         var face = _textures.Get("Sprites/Tangle/FaceSurprised");
@@ -65,13 +65,11 @@ public sealed class Screens
         }
     }
 
-    /// <summary>Draws a picture as a nine-slice frame: corners kept, edges and middle stretched.</summary>
-    public void NinePatch(string picture, Rectangle dest, int border)
+    /// <summary>Draws a picture as a frame: nine-sliced by its data-slice hint.</summary>
+    public void NinePatch(string picture, Rectangle dest)
     {
         var t = _textures.Get(picture);
-        var b = (int)(border * _textures.Scale);
-        var info = new NPatchInfo { Source = new Rectangle(0, 0, t.Width, t.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
-        Raylib.DrawTextureNPatch(t, info, dest, Vector2.Zero, 0, Color.White);
+        _textures.DrawBox(picture, new Rectangle(0, 0, t.Width, t.Height), dest, Color.White);
     }
 
     private IEnumerable<string> Wrap(string text, float size, float maxWidth)

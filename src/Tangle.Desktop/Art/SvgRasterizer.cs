@@ -27,13 +27,26 @@ public static class SvgRasterizer
             if (!(bounds.Width > 0) || !(bounds.Height > 0)) { error = "the picture has no size (width/height or viewBox)"; return null; }
             var w = Math.Clamp((int)MathF.Ceiling(bounds.Width * scale), 1, MaxSide);
             var h = Math.Clamp((int)MathF.Ceiling(bounds.Height * scale), 1, MaxSide);
-            return Draw(picture, bounds, w, h);
+            var slice = SliceHint(svgText);
+            return Draw(picture, bounds, w, h) with { Slice = (int)MathF.Round(Math.Clamp(slice, 0, MathF.Min(bounds.Width, bounds.Height) / 2) * w / bounds.Width) };
         }
         catch (Exception e) when (e is System.Xml.XmlException or InvalidOperationException or ArgumentException or FormatException or NullReferenceException)
         {
             error = $"not a readable SVG picture ({e.GetType().Name}: {e.Message})";
             return null;
         }
+    }
+
+    /// <summary>The root element's data-slice="N" (nine-slice border in SVG pixels), or 0.</summary>
+    public static float SliceHint(string svgText)
+    {
+        try
+        {
+            using var reader = System.Xml.XmlReader.Create(new StringReader(svgText), new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore, XmlResolver = null });
+            if (reader.MoveToContent() != System.Xml.XmlNodeType.Element) return 0;
+            return float.TryParse(reader.GetAttribute("data-slice"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && v > 0 && float.IsFinite(v) ? v : 0;
+        }
+        catch (System.Xml.XmlException) { return 0; }
     }
 
     /// <summary>Rasterises an SVG file.</summary>

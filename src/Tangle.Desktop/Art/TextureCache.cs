@@ -19,6 +19,24 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
+    /// <summary>Nine-slice border of a picture in texture pixels (0 = stretch it whole).</summary>
+    public int SliceOf(string path) => _art.Get(path).Slice;
+
+    /// <summary>Draws a picture into a screen rectangle: nine-sliced when the picture says so, else stretched.</summary>
+    public void DrawBox(string path, Rectangle source, Rectangle dest, Color tint)
+    {
+        var tex = Get(path);
+        var b = SliceOf(path);
+        var full = source.X == 0 && source.Y == 0 && source.Width == tex.Width && source.Height == tex.Height;
+        if (b > 0 && full)
+        {
+            // Borders shrink with a rectangle smaller than both of them, so corners never overlap.
+            var info = new NPatchInfo { Source = source, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(tex, info, dest, System.Numerics.Vector2.Zero, 0, tint);
+        }
+        else Raylib.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, tint);
+    }
+
     /// <summary>Pixels per SVG unit the textures were made at.</summary>
     public float Scale => _art.Scale;
 

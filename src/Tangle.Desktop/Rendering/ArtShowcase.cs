@@ -4,6 +4,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Particles;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.Scenes;
+using Tangle.Engine.UI;
 using Color = Tangle.Engine.Mathematics.Color;
 
 namespace Tangle.Desktop.Rendering;
@@ -27,6 +28,43 @@ public static class ArtShowcase
         public float DegreesPerSecond = -90f;
 
         public void Update() => Transform.LocalRotation += DegreesPerSecond * Context.Clock.DeltaTime;
+    }
+
+    // A panel with a text in both languages and a button, drawn through the interface's draw list.
+    private static void BuildInterface(Scene scene)
+    {
+        var canvasGo = scene.CreateObject("Canvas");
+        canvasGo.AddComponent<UiRect>();
+        canvasGo.AddComponent<Canvas>();
+
+        var panel = UiChild(canvasGo, "Panel", new Vector2(0, 1), new Vector2(60, -60), new Vector2(760, 300));
+        panel.AddComponent<UiImage>().SpriteName = "Sprites/UI/Panel";
+        var text = UiChild(panel, "Words", new Vector2(0, 1), new Vector2(48, -40), new Vector2(664, 150)).AddComponent<TextLabel>();
+        text.Text = "Бабушкин клубок катится по лугу.\nGrandma's tangle rolls across the meadow.";
+        text.FontSize = 38;
+        text.Color = new Color(0.34f, 0.23f, 0.14f);
+
+        var button = UiChild(panel, "Play", new Vector2(0, 1), new Vector2(48, -196), new Vector2(300, 84));
+        button.AddComponent<UiImage>().SpriteName = "Sprites/UI/Button";
+        button.AddComponent<UiButton>();
+        var caption = UiChild(button, "Caption", new Vector2(0, 1), new Vector2(0, -8), new Vector2(300, 64)).AddComponent<TextLabel>();
+        caption.Text = "Играть";
+        caption.FontSize = 40;
+        caption.Bold = true;
+        caption.Alignment = UiAlignment.MiddleCenter;
+    }
+
+    private static GameObject UiChild(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = parent.Scene.CreateObject(name);
+        go.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var r = go.AddComponent<UiRect>();
+        r.AnchorMin = anchor;
+        r.AnchorMax = anchor;
+        r.Pivot = new Vector2(0, 1);
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        return go;
     }
 
     private static void Build(Scene scene)
@@ -121,6 +159,8 @@ public static class ArtShowcase
         sparkle.Loop = true;
         sparkle.PreWarm = true;
         sparkle.SortingLayerName = "FrontNature";
+
+        BuildInterface(scene);
 
         for (var i = 0; i < 3; i++)
         {

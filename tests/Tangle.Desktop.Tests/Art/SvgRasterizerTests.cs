@@ -52,6 +52,18 @@ public class SvgRasterizerTests
     }
 
     [Theory]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" data-slice=\"10\" width=\"40\" height=\"40\"><rect width=\"40\" height=\"40\"/></svg>", 1f, 10)]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" data-slice=\"10\" width=\"40\" height=\"40\"><rect width=\"40\" height=\"40\"/></svg>", 2f, 20)]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" data-slice=\"90\" width=\"40\" height=\"40\"><rect width=\"40\" height=\"40\"/></svg>", 1f, 20)]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" data-slice=\"-3\" width=\"40\" height=\"40\"><rect width=\"40\" height=\"40\"/></svg>", 1f, 0)]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"40\"><rect width=\"40\" height=\"40\"/></svg>", 1f, 0)]
+    public void NineSliceBordersFollowTheHintAndTheScale(string svg, float scale, int slice)
+    {
+        // A border wider than half the picture would make the corners overlap, so it is capped.
+        Assert.Equal(slice, SvgRasterizer.Rasterize(svg, scale, out _)!.Slice);
+    }
+
+    [Theory]
     [InlineData("this is not svg")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><circle r=\"5\"")]
     [InlineData("<html><body>hello</body></html>")]
