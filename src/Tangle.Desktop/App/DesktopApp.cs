@@ -83,7 +83,8 @@ public sealed class DesktopApp : IDisposable
         var startup = Stopwatch.StartNew();
         var bench = _options.BenchFrames is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: pictures come antialiased from Skia, and on software GL it doubles the frame time.
+        var flags = ConfigFlags.ResizableWindow;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.Width, _settings.Height, Title);

@@ -53,6 +53,8 @@ public sealed class TextureCache : IDisposable
             var image = new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            // Repeat (the default) lets filtering bleed the opposite edge into a picture's border as a faint line.
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             return tex;
         }
     }
