@@ -244,6 +244,7 @@ public sealed class DesktopApp : IDisposable
         var focused = Raylib.IsWindowFocused();
         if (focused == _focused) return;
         _focused = focused;
+        ApplicationFocus.Broadcast(_context.Scenes.Active, focused);
         if (focused) FocusGained?.Invoke();
         else
         {
