@@ -68,6 +68,7 @@ public static class Launcher
             using var context = HeadlessPlay.MakeContext(dir);
             context.Log.MinimumLevel = Tangle.Engine.Diagnostics.LogLevel.Warning;
             context.Log.AddConsoleSink();
+            Rendering.ArtShowcase.Register(context.Content);
             if (!context.Content.HasScene(o.Scene!))
             {
                 Console.Error.WriteLine($"Tangle: no scene named '{o.Scene}'.");
