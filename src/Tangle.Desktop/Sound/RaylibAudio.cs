@@ -51,8 +51,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void Submit(AudioFrame frame)
     {
         if (!IsAvailable) return;
-        foreach (var e in frame.Events)
+        // Index loops: enumerating the read-only lists would box an enumerator every frame.
+        var events = frame.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             switch (e.Kind)
             {
                 case AudioEventKind.Start: Start(e.Voice, e.Clip, e.Time); break;
@@ -65,8 +68,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
                     break;
             }
         }
-        foreach (var v in frame.Voices)
+        var voices = frame.Voices;
+        for (var i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             if (!_voices.TryGetValue(v.Id, out var s)) continue;
             Raylib.SetSoundVolume(s.Sound, Math.Clamp(v.Volume, 0f, 1f));
             // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
