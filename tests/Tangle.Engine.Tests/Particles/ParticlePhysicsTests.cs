@@ -17,21 +17,7 @@ public class ParticlePhysicsTests
         box.AddComponent<BoxCollider>().Size = new Vector2(2, 1);
         w.Scene.GetSystem<PhysicsWorld>();
 
-        var go = w.Scene.CreateObject("Sparks");
-        go.SetActive(false);
-        var e = go.AddComponent<ParticleEffect>();
-        var r = go.AddComponent<HitRecorder>();
-        e.Shape = EmitterShape.Cone;
-        e.ShapeAngle = 0;
-        e.ShapeRadius = 0;
-        e.StartSpeed = 10;
-        e.StartLifetime = 2;
-        e.RateOverTime = 0;
-        e.Loop = false;
-        e.Bursts.Add(new ParticleBurst(0, 2));
-        e.Collision = true;
-        e.LifetimeLoss = 1;
-        go.SetActive(true);
+        var (e, r) = ParticleCollisionTests.UpwardStream(w, 2, e => e.LifetimeLoss = 1);
 
         w.Tick(1 / 16f, 6);
         Assert.Equal(2, r.Hits.Count);
