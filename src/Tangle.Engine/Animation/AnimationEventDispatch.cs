@@ -25,7 +25,7 @@ internal static class AnimationEventDispatch
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            var m = Messages.Find(c.GetType(), e.Function);
+            var m = Messages.Find(c.GetType(), e.Function, e.Argument);
             if (m is null) continue;
             any = true;
             var caller = Callers.GetOrAdd(m, static mi => Caller.Make(mi));

@@ -29,7 +29,7 @@ public sealed class EventBinding
         foreach (var c in Target.Components)
         {
             if (c.IsDestroyed || c.GetType().Name != Component) continue;
-            var m = Messages.Find(c.GetType(), Method);
+            var m = Messages.Find(c.GetType(), Method, arg);
             if (m is null) return;
             var ps = m.GetParameters();
             m.Invoke(c, ps.Length == 0 ? null : new[] { Messages.Coerce(arg, ps[0].ParameterType) });

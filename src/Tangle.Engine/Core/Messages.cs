@@ -8,7 +8,7 @@ namespace Tangle.Engine.Core;
 /// </summary>
 public static class Messages
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receivers> Cache = new();
     private static readonly ConcurrentDictionary<MethodInfo, Type?> ParameterTypes = new();
 
     // One argument array per nesting depth and thread: a receiver may send messages of its own.
@@ -23,7 +23,7 @@ public static class Messages
         {
             var c = list[i];
             if (c.IsDestroyed) continue;
-            var m = Find(c.GetType(), method);
+            var m = Find(c.GetType(), method, argument);
             if (m is null) continue;
             var parameter = ParameterTypeOf(m);
             if (parameter is null) { Invoke(m, c, null); continue; }
@@ -62,20 +62,57 @@ public static class Messages
         return pool[_depth++];
     }
 
-    /// <summary>The method a message of that name reaches on a type, or null.</summary>
-    public static MethodInfo? Find(Type type, string method) => Cache.GetOrAdd((type, method), static key => Resolve(key.Item1, key.Item2));
-
-    private static MethodInfo? Resolve(Type type, string name)
+    /// <summary>The method a message of that name reaches on a type (the overload without a parameter first), or null.</summary>
+    public static MethodInfo? Find(Type type, string method)
     {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        var r = Receivers.Of(type, method);
+        return r.None ?? (r.One.Length > 0 ? r.One[0] : null);
+    }
+
+    /// <summary>
+    /// The overload a message with this argument reaches: without an argument the parameterless one; with one, the
+    /// overload whose parameter takes it as it is, then one it converts to, then the parameterless one.
+    /// </summary>
+    public static MethodInfo? Find(Type type, string method, object? argument)
+    {
+        var r = Receivers.Of(type, method);
+        if (argument is null) return r.None ?? (r.One.Length > 0 ? r.One[0] : null);
+        foreach (var m in r.One)
+            if (ParameterTypeOf(m)!.IsInstanceOfType(argument)) return m;
+        foreach (var m in r.One)
+            if (Converts(argument, ParameterTypeOf(m)!)) return m;
+        return r.None ?? (r.One.Length > 0 ? r.One[0] : null);
+    }
+
+    private static bool Converts(object value, Type type)
+    {
+        if (type.IsEnum) return value is string || value.GetType().IsPrimitive;
+        return value is IConvertible && typeof(IConvertible).IsAssignableFrom(type);
+    }
+
+    /// <summary>The overloads of one message name on one type: the parameterless one and those taking one argument.</summary>
+    private sealed record Receivers(MethodInfo? None, MethodInfo[] One)
+    {
+        public static Receivers Of(Type type, string name) => Cache.GetOrAdd((type, name), static key => Resolve(key.Item1, key.Item2));
+
+        private static Receivers Resolve(Type type, string name)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            MethodInfo? none = null;
+            var one = new List<MethodInfo>();
+            var seen = new HashSet<string>();
+            // Most derived first, so an override or a new method hides the base one of the same shape.
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                if (m.GetParameters().Length <= 1) return m;
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                    var ps = m.GetParameters();
+                    if (ps.Length == 0) none ??= m;
+                    else if (ps.Length == 1 && seen.Add(ps[0].ParameterType.FullName ?? ps[0].ParameterType.Name)) one.Add(m);
+                }
             }
+            return new Receivers(none, one.ToArray());
         }
-        return null;
     }
 
     internal static object? Coerce(object? value, Type type)
