@@ -27,7 +27,7 @@ public sealed class HeroViewController : Component
     /// <summary>The colour the tangle is painted in: the worn costume's, or the one last shown by <see cref="SetPlayerView"/>.</summary>
     public Color PlayerColor { get => currentColor; set => currentColor = value; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         playerView = PlayerView.Initialise();
         var costume = PlayerView.GetCurrentCostume();
@@ -35,7 +35,7 @@ public sealed class HeroViewController : Component
         PictureAccess.TryShow(GameObject, costume.ItemSprite, currentColor);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         smileAnimatorController = Transform.Find(SmileChildName)?.GameObject;
     }
