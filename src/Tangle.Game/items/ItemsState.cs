@@ -7,7 +7,7 @@ namespace Tangle.Game.Items;
 /// class, the registry, the worn costume and the tangle's item values. Making it registers the subsystem's
 /// level seam, so the level run reaches the registry without a separate start-up step.
 /// </summary>
-public sealed class ItemsState
+internal sealed class ItemsState
 {
     private readonly Dictionary<Type, Item> _instances = new();
 
