@@ -69,12 +69,13 @@ public sealed class CatalogueTests
         }
     }
 
+    /// <summary>Class and both names of every row, with the row's place in the table.</summary>
+    public static IEnumerable<object[]> Keys => Table.Select((row, i) => new[] { i, row[0], row[1], row[2] });
+
     [Theory]
-    [MemberData(nameof(Table))]
-    public void Registry_order_and_keys_follow_the_table(string cls, string en, string ru, string picture, int price, string textEn, string textRu)
+    [MemberData(nameof(Keys))]
+    public void Registry_order_and_keys_follow_the_table(int index, string cls, string en, string ru)
     {
-        _ = (picture, price, textEn, textRu);
-        var index = Table.Select(row => (string)row[0]).ToList().IndexOf(cls);
         foreach (var russian in new[] { false, true })
         {
             using var f = new ItemsFixture(russian);
