@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Rendering;
+using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
 
@@ -8,13 +9,6 @@ namespace Tangle.Game.Tests.Items;
 
 public sealed class HeroViewControllerTests
 {
-    /// <summary>Plays an interface image: a picture by resource path and a tint.</summary>
-    private sealed class FakeImage : Component
-    {
-        public string SpriteName = "";
-        public Color Color = Color.White;
-    }
-
     /// <summary>Plays the face's smile: smiles only while it may, then waits for the clip to end.</summary>
     private sealed class FakeSmile : Component
     {
@@ -63,9 +57,9 @@ public sealed class HeroViewControllerTests
     public void An_interface_image_shows_the_picture_and_a_new_choice_repaints_it()
     {
         using var f = new ItemsFixture();
-        var scene = Load(f, go => go.AddComponent<FakeImage>());
+        var scene = Load(f, go => go.AddComponent<UiImage>());
         var hero = scene.Find("HeroView")!;
-        var image = hero.GetComponent<FakeImage>()!;
+        var image = hero.GetComponent<UiImage>()!;
         var view = hero.GetComponent<HeroViewController>()!;
         Assert.Equal("Sprites/Store/first", image.SpriteName);
         Assert.True(image.Color.ApproximatelyEquals(new Color(66 / 255f, 170 / 255f, 1f)));
@@ -83,7 +77,7 @@ public sealed class HeroViewControllerTests
     public void The_preview_smiles_only_when_its_face_may()
     {
         using var f = new ItemsFixture();
-        var scene = Load(f, go => go.AddComponent<FakeImage>());
+        var scene = Load(f, go => go.AddComponent<UiImage>());
         var view = scene.Find("HeroView")!.GetComponent<HeroViewController>()!;
         var smile = scene.FindIncludingInactive("Smile")!.GetComponent<FakeSmile>()!;
         view.StartAnimation();
