@@ -12,6 +12,7 @@ public static class GameStartup
         var context = new GameContext();
         context.Log.AddConsoleSink();
         context.UseStore(OpenStore(dataDir, context.Log));
+        Tangle.Game.GameSetup.Prepare(context);
         return context;
     }
 

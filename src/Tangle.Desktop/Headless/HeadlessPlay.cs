@@ -43,6 +43,7 @@ public sealed class HeadlessPlay
     {
         var context = new GameContext();
         context.UseStore(SqlitePreferenceStore.Open(dataDir, context.Log));
+        Tangle.Game.GameSetup.Prepare(context);
         return context;
     }
 }
