@@ -1,0 +1,220 @@
+using System.Numerics;
+using Tangle.Engine.Animation;
+using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
+using Tangle.Engine.Rendering;
+using Tangle.Engine.Routines;
+
+namespace Tangle.Game.Creatures;
+
+/// <summary>
+/// Hurts on contact. The tangle carries one too: landing on a creature from above hurts the creature; a creature
+/// that touches the tangle anywhere else hurts the tangle; a hazard (no hit points of its own) hurts any matching
+/// target however the contact lies.
+/// </summary>
+public sealed class DamageDealerObject : Component, IContactHandler
+{
+    /// <summary>
+    /// Speed (units per second) at which the tangle must come down onto a creature for the contact to count as a
+    /// landing; a creature walking into a tangle that stands still is not landed on, however low the contact lies.
+    /// </summary>
+    public const float LandingSpeed = 0.5f;
+
+    /// <summary>Game-time seconds after an attack before the creature may attack again.</summary>
+    public const float AttackPause = 0.3f;
+
+    /// <summary>Hit points taken per hurting contact.</summary>
+    [SceneField] public float _damage = 1f;
+
+    /// <summary>Hurts objects whose <see cref="DamagableObject._isFrendly"/> is true.</summary>
+    [SceneField] public bool _isAtackingFriendlyObj;
+
+    /// <summary>Hurts objects whose <see cref="DamagableObject._isFrendly"/> is false.</summary>
+    [SceneField] public bool _isAtackingNotFriendlyObj;
+
+    /// <summary>The creature's animation state machine with "attack", "walk" and "die" (empty on hazards).</summary>
+    [SceneField] public Animator? animator;
+
+    /// <summary>Scales the height band of the contact-height rule (0 to 1).</summary>
+    [SceneField] public float _correctYForDamage = 0.2f;
+
+    /// <summary>Upward push on the tangle when it hurts something or collects by landing on it (force units, one step).</summary>
+    [SceneField] public float _bounceForceOnHeroDealDamage = 700f;
+
+    /// <summary>Template of the effect copied at the contact point of every hurting contact (may be empty).</summary>
+    [SceneField] public GameObject? damageCFX;
+
+    /// <summary>True for the tangle (the object named "Rudivo" at start).</summary>
+    public bool _isMainHero;
+
+    /// <summary>Half the height of the rendered bounds at start; in contacts with the tangle, the tangle's current height.</summary>
+    public float _objectHeight;
+
+    /// <summary>Own body.</summary>
+    public Rigidbody? _rb;
+
+    /// <summary>Own hit points, when it has any (the same component as <see cref="ddObject"/>).</summary>
+    public DamagableObject? _damagableObject;
+
+    /// <summary>Own hit points, when it has any.</summary>
+    public DamagableObject? ddObject;
+
+    /// <summary>The tangle's movement (its <c>GetHeight</c> is the current height); the tangle only.</summary>
+    public Component? _mainHeroMoveFSize;
+
+    /// <summary>The tangle's face reaction to dealing damage (<c>SetDamageAddAnimation</c>); the tangle only.</summary>
+    public Component? faceAnimateOnCollectItem;
+
+    /// <summary>A creature may start its attack animation.</summary>
+    public bool canAttack = true;
+
+    private Func<float>? _ownHeight;
+
+    protected override void Start()
+    {
+        _objectHeight = HalfRenderedHeight(GameObject);
+        _rb = GetComponent<Rigidbody>();
+        _damagableObject = ddObject = GetComponent<DamagableObject>();
+        PartnerCalls.Bind<Action>(GameObject, CreatureNames.SetDamageAddAnimation, out faceAnimateOnCollectItem);
+        if (GameObject.Name == CreatureNames.Hero)
+        {
+            _isMainHero = true;
+            _ownHeight = PartnerCalls.Bind<Func<float>>(GameObject, CreatureNames.GetHeight, out _mainHeroMoveFSize);
+        }
+    }
+
+    public void OnContactStart(Contact contact)
+    {
+        var other = contact.OtherObject;
+        if (IsDestroyed || other.IsDestroyed) return;
+        // The dead hurt nothing: a dead tangle bouncing onto a creature, or a creature in its "die" pose.
+        if (ddObject is { _isDead: true }) return;
+        // The contact is shared by every callback of the step: read it all now.
+        var myPos = Transform.Position;
+        var otherPos = other.Transform.Position;
+        var c = contact.LowestPoint.Y;
+        var hasPoint = contact.PointCount > 0;
+        var point = hasPoint ? contact.GetPoint(0) : myPos;
+        var otherIsHero = other.Name == CreatureNames.Hero;
+        // Velocity of the other minus mine: upward when I come down onto the other.
+        var closingDown = contact.RelativeVelocity.Y;
+
+        if (_isMainHero) _objectHeight = HeroHeight(GameObject, _ownHeight);
+        else if (otherIsHero) _objectHeight = HeroHeight(other, null);
+        else if (_objectHeight <= 0f) _objectHeight = HalfRenderedHeight(GameObject); // colliders join the world after Start
+        var band = 0.5f * _objectHeight * _correctYForDamage;
+
+        if (_isMainHero)
+        {
+            // The tangle hurts only what it lands on: the contact under its centre, and coming down onto it.
+            if (!(c <= myPos.Y - band && closingDown > LandingSpeed)) return;
+        }
+        else if (ddObject is not null)
+        {
+            // A creature hurts only the tangle, wherever the tangle is not landing on it.
+            if (!otherIsHero) return;
+            var heroLands = c <= otherPos.Y - band && -closingDown > LandingSpeed;
+            if (heroLands) return;
+        }
+
+        var target = other.GetComponent<DamagableObject>();
+        if (target is not null && !target.IsDestroyed && IsMyTarget(target))
+        {
+            if (_isMainHero) BoucingAddOnDamageDeal();
+            else if (_rb is { BodyType: not BodyType.Static } && animator is not null)
+            {
+                TryChangeMovingDirectionOnCollide(otherPos);
+                PlayAttackAimationOnCollid();
+            }
+            if (damageCFX is { IsDestroyed: false } effect && hasPoint)
+                TemplateCopy.Make(Scene, effect, point, Transform.Rotation);
+            target.DamageAdd(_damage, myPos, _objectHeight, true);
+        }
+
+        if (_isMainHero && !other.IsDestroyed && !IsDestroyed && PartnerCalls.Has(other, CreatureNames.CollectItem))
+        {
+            BoucingAddOnDamageDeal();
+            PartnerCalls.Invoke(other, CreatureNames.CollectItem, GameObject);
+        }
+    }
+
+    /// <summary>Sets the damage per hurting contact.</summary>
+    public void SetDamageeNumber(float bonus) => _damage = bonus;
+
+    /// <summary>Adds to the damage per hurting contact.</summary>
+    public void AddDamageeBonus(int bonus) => _damage += bonus;
+
+    /// <summary>Turns a walking creature when it faces away from <paramref name="position"/> by its scale's sign.</summary>
+    public void TryChangeMovingDirectionOnCollide(Vector2 position)
+    {
+        var sx = Transform.LocalScale.X;
+        var x = Transform.Position.X;
+        if ((sx > 0f && x < position.X) || (sx < 0f && position.X < x))
+            PartnerCalls.Invoke(GameObject, CreatureNames.ChangeXDirection);
+    }
+
+    /// <summary>Starts a creature's bite: walking stops, "attack" plays, then walking resumes and attacks are allowed again.</summary>
+    public void PlayAttackAimationOnCollid()
+    {
+        if (animator is not { IsDestroyed: false } anim) return;
+        if (anim.GetCurrentStateName(0) == CreatureNames.DieState || !canAttack) return;
+        canAttack = false;
+        Context.Log.Debug("Bited");
+        PartnerCalls.Invoke(GameObject, CreatureNames.IsStopMoving, true);
+        anim.Play(CreatureNames.AttackState, 0, 0f);
+        // The request takes effect at the next animation update: this is the interrupted state's clip length.
+        StartRoutine(TryWalk(anim.GetCurrentClipLength(0)));
+        StartRoutine(SetCanAtatck(AttackPause));
+    }
+
+    /// <summary>The tangle bounces up off what it hurt or collected, keeping its horizontal velocity as a force.</summary>
+    public void BoucingAddOnDamageDeal()
+    {
+        if (_rb is { IsDestroyed: false } rb) rb.AddForce(new Vector2(rb.Velocity.X, _bounceForceOnHeroDealDamage));
+        if (faceAnimateOnCollectItem is { IsDestroyed: false } face)
+            PartnerCalls.Bind<Action>(face, CreatureNames.SetDamageAddAnimation, out _)?.Invoke();
+    }
+
+    private bool IsMyTarget(DamagableObject target)
+    {
+        var friendly = target.GetFriendlyStatus();
+        return (_isAtackingFriendlyObj && friendly) || (_isAtackingNotFriendlyObj && !friendly);
+    }
+
+    private System.Collections.IEnumerator TryWalk(float t)
+    {
+        yield return new WaitForSeconds(t);
+        if (animator is not { IsDestroyed: false } anim) yield break;
+        var state = anim.GetCurrentStateName(0);
+        if (state == CreatureNames.DieState || state == CreatureNames.WalkState) yield break;
+        // Without hit points of its own the dealer cannot die, so it always walks on.
+        if (ddObject is not null && (ddObject._currentHP <= 0f || ddObject._isDead)) yield break;
+        anim.Play(CreatureNames.WalkState, 0, 0f);
+        PartnerCalls.Invoke(GameObject, CreatureNames.IsStopMoving, false);
+    }
+
+    private System.Collections.IEnumerator SetCanAtatck(float t)
+    {
+        yield return new WaitForSeconds(t);
+        canAttack = true;
+        Context.Log.Debug("CanAttack");
+    }
+
+    /// <summary>The tangle's current height: its movement's, else its drawn height, else its colliders'.</summary>
+    private static float HeroHeight(GameObject hero, Func<float>? bound)
+    {
+        if (bound is not null) return bound();
+        if (PartnerCalls.Bind<Func<float>>(hero, CreatureNames.GetHeight, out _) is { } get) return get();
+        return 2f * HalfRenderedHeight(hero);
+    }
+
+    /// <summary>Half the height of the object's drawn bounds; of its colliders when nothing is drawn.</summary>
+    private static float HalfRenderedHeight(GameObject go)
+    {
+        if (go.GetComponent<Renderer>() is { HasContent: true } r) return r.Bounds.Size.Y * 0.5f;
+        var best = 0f;
+        foreach (var c in go.Components)
+            if (c is Collider col && !col.IsDestroyed && !col.IsTrigger) best = MathF.Max(best, col.Bounds.Size.Y);
+        return best * 0.5f;
+    }
+}
