@@ -701,6 +701,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
             body.Mass = rb.Mass;
         }
         if (rb.CenterOfMassSet) body.LocalCenter = PhysicsUnits.ToAether(rb.CenterOfMass);
+        rb.ApplyWaitingSpin();
     }
 
     private void Queue(Collider c)

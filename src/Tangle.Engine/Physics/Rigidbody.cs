@@ -24,6 +24,9 @@ public sealed class Rigidbody : Component
     private bool _centerOfMassSet;
     private Vector2 _pendingForce;
     private float _pendingTorque;
+    // Impulses given before the body joined the world wait for its real mass and inertia.
+    private Vector2 _pendingImpulse;
+    private float _pendingAngularImpulse;
 
     internal ABody? Body;
     internal PhysicsWorld? World;
@@ -191,7 +194,7 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
         PhysicsUnits.Finite(force, nameof(force), this);
-        if (Body is null) { if (mode == ForceMode.Force) _pendingForce += force; else _velocity += force / _mass; return; }
+        if (Body is null) { if (mode == ForceMode.Force) _pendingForce += force; else _pendingImpulse += force; return; }
         if (_type != BodyType.Dynamic) return;
         if (mode == ForceMode.Force) Body.ApplyForce(PhysicsUnits.ToAether(force));
         else Body.ApplyLinearImpulse(PhysicsUnits.ToAether(force));
@@ -211,10 +214,20 @@ public sealed class Rigidbody : Component
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
         PhysicsUnits.Finite(torque, nameof(torque), this);
-        if (Body is null) { if (mode == ForceMode.Force) _pendingTorque += torque; return; }
+        if (Body is null) { if (mode == ForceMode.Force) _pendingTorque += torque; else _pendingAngularImpulse += torque; return; }
         if (_type != BodyType.Dynamic) return;
         if (mode == ForceMode.Force) Body.ApplyTorque(torque);
+        // Without colliders yet the body has no inertia and would drop the spin: keep it until they join.
+        else if (Body.Inertia <= 0f) _pendingAngularImpulse += torque;
         else Body.ApplyAngularImpulse(torque);
+    }
+
+    /// <summary>Gives a spin that waited for the body's inertia, once the colliders have joined.</summary>
+    internal void ApplyWaitingSpin()
+    {
+        if (Body is null || _pendingAngularImpulse == 0 || _type != BodyType.Dynamic || Body.Inertia <= 0f) return;
+        Body.ApplyAngularImpulse(_pendingAngularImpulse);
+        _pendingAngularImpulse = 0;
     }
 
     /// <summary>Moves the body to a world position during the next step, pushing what is in the way (kinematic bodies).</summary>
@@ -266,9 +279,12 @@ public sealed class Rigidbody : Component
         {
             if (_pendingForce != Vector2.Zero) Body.ApplyForce(PhysicsUnits.ToAether(_pendingForce));
             if (_pendingTorque != 0) Body.ApplyTorque(_pendingTorque);
+            if (_pendingImpulse != Vector2.Zero) Body.ApplyLinearImpulse(PhysicsUnits.ToAether(_pendingImpulse));
         }
         _pendingForce = Vector2.Zero;
         _pendingTorque = 0;
+        _pendingImpulse = Vector2.Zero;
+        ApplyWaitingSpin();
     }
 
     /// <summary>Keeps the velocities of a body leaving the world, so showing it again resumes them.</summary>
