@@ -14,7 +14,6 @@ public sealed class AdsInitializer : Component, IAdsInitializationListener
     /// <summary>Real seconds a later scene waits before loading its rewarded advertisement.</summary>
     public const float ReloadDelay = 5f;
 
-    private const string RewardedButtonType = "RewardedAdsButton";
     private const string LoadAdOperation = "LoadAd";
 
     /// <summary>The game's identifier at the advertising service on Android (and every platform but the iPhone).</summary>
@@ -26,7 +25,10 @@ public sealed class AdsInitializer : Component, IAdsInitializationListener
     /// <summary>The service's test mode.</summary>
     [SceneField] public bool _testMode = true;
 
-    /// <summary>The passed screen's rewarded advertisement button; when empty, the scene's first one.</summary>
+    /// <summary>
+    /// The passed screen's rewarded advertisement button (a component with LoadAd()); when empty, the scene's first
+    /// component with that operation, hidden ones included.
+    /// </summary>
     [SceneField] public Component? rewardedAdsButton;
 
     /// <summary>The identifier in use.</summary>
@@ -82,7 +84,7 @@ public sealed class AdsInitializer : Component, IAdsInitializationListener
     private Component? FindRewardedButton()
     {
         foreach (var c in Scene.FindAll<Component>(includeInactive: true))
-            if (!c.IsDestroyed && c.GetType().Name == RewardedButtonType) return c;
+            if (!c.IsDestroyed && Messages.Find(c.GetType(), LoadAdOperation) is { } m && Messages.ParameterTypeOf(m) is null) return c;
         return null;
     }
 }

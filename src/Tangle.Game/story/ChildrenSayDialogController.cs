@@ -106,7 +106,7 @@ public sealed class ChildrenSayDialogController : Component, IChildrenSayDialog
     /// <summary>Hands the lesson to open after this talk to the panel's lesson opener; null clears it.</summary>
     public void SetLesson(GameObject? lesson)
     {
-        var opener = StoryPartners.ComponentNamed(dialog, StoryPartners.LessonAfterTalk);
+        var opener = StoryPartners.ComponentWith(dialog, StoryPartners.SetLessonAfterTalk);
         Context.Log.Debug(string.Format("ShowLessonAfterTalkcontroller {0}", opener?.ToString() ?? "null"));
         StoryPartners.Call(opener, StoryPartners.SetLessonAfterTalk, lesson);
     }

@@ -6,7 +6,7 @@ namespace Tangle.Game.Story;
 
 /// <summary>
 /// How the children's dialogs reach partners of other subsystems without knowing their types: the sound hub on
-/// "MusicAndSound", the lesson after a talk and a lesson's name. A missing partner is skipped.
+/// "MusicAndSound", the lesson opener after a talk and a lesson's name. A missing partner is skipped.
 /// </summary>
 internal static class StoryPartners
 {
@@ -14,23 +14,12 @@ internal static class StoryPartners
     public const string TangleObject = "Rudivo";
     public const string PlatformsObject = "Platforms";
     public const string AudioObject = "MusicAndSound";
-    public const string SoundHub = "SoundsEffectController";
     public const string ChildShowedSound = "ChildShowed";
-    public const string LessonAfterTalk = "ShowLessonAfterTalkcontroller";
     public const string SetLessonAfterTalk = "SetLessonAftertalk";
     public const string LessonNameGetter = "GetxLessonName";
     public const string LessonNameMember = "LessonName";
 
     private static readonly ConcurrentDictionary<Type, MemberInfo?> LessonNameMembers = new();
-
-    /// <summary>The first live component of a class named <paramref name="typeName"/> on the object, or null.</summary>
-    public static Component? ComponentNamed(GameObject? go, string typeName)
-    {
-        if (go is null || go.IsDestroyed) return null;
-        foreach (var c in go.Components)
-            if (!c.IsDestroyed && c.GetType().Name == typeName) return c;
-        return null;
-    }
 
     /// <summary>Runs an operation of a component by name; false when it has none that fits.</summary>
     public static bool Call(Component? target, string operation, object? argument = null)
@@ -45,9 +34,20 @@ internal static class StoryPartners
         return true;
     }
 
-    /// <summary>Plays a sound of the scene's hub; nothing when the scene has no audio object or hub.</summary>
-    public static void PlaySound(Scene scene, string operation) =>
-        Call(ComponentNamed(scene.Find(AudioObject), SoundHub), operation);
+    /// <summary>The first live component of the object that has an operation of that name, or null.</summary>
+    public static Component? ComponentWith(GameObject? go, string operation)
+    {
+        if (go is null || go.IsDestroyed) return null;
+        foreach (var c in go.Components)
+            if (!c.IsDestroyed && Messages.Find(c.GetType(), operation) is not null) return c;
+        return null;
+    }
+
+    /// <summary>Plays a sound of the scene's hub by message; nothing when the scene has no audio object.</summary>
+    public static void PlaySound(Scene scene, string operation)
+    {
+        if (scene.Find(AudioObject) is { IsDestroyed: false } audio) audio.SendMessage(operation);
+    }
 
     /// <summary>
     /// The name of the lesson on <paramref name="lesson"/> (its "GetxLessonName()" or "LessonName"), or null when the
