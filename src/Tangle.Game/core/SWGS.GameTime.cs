@@ -104,12 +104,15 @@ public static partial class SWGS
         public static GameTime FromSeconds(float seconds)
         {
             if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
-            var whole = (int)MathF.Floor(seconds);
+            // Stored times come from stopwatch readings in hundredths; the float holding 20.99 is 20.98999.., so round
+            // to the nearest hundredth rather than cutting off, or the best time would read one hundredth short.
+            var hundredths = (long)Math.Round((double)seconds * 100.0);
+            var whole = (int)(hundredths / 100);
             return new GameTime
             {
                 Minute = whole / 60,
                 Second = whole % 60,
-                Millisecond = Math.Min(99, (int)MathF.Floor((seconds - whole) * 100f)),
+                Millisecond = (int)(hundredths % 100),
             };
         }
 

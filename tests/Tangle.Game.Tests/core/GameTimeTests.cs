@@ -85,6 +85,9 @@ public sealed class GameTimeTests
     [InlineData(21f, "00:21:00")]
     [InlineData(125.5f, "02:05:50")]
     [InlineData(-3f, "00:00:00")]
+    [InlineData(20.99f, "00:20:99")]
+    [InlineData(59.995f, "01:00:00")]
+    [InlineData(float.NaN, "00:00:00")]
     public void Readings_from_stored_seconds(float seconds, string text)
     {
         Assert.Equal(text, SWGS.GameTime.FromSeconds(seconds).FormattedTime());
