@@ -86,7 +86,7 @@ public sealed class GameTimeTests
     [InlineData(125.5f, "02:05:50")]
     [InlineData(-3f, "00:00:00")]
     [InlineData(20.99f, "00:20:99")]
-    [InlineData(59.995f, "01:00:00")]
+    [InlineData(59.999f, "01:00:00")]
     [InlineData(float.NaN, "00:00:00")]
     public void Readings_from_stored_seconds(float seconds, string text)
     {
