@@ -100,14 +100,6 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     private Action? _setJumpTrigger;
     private SpriteRenderer? _sprite;
     private CircleCollider? _circle;
-    private readonly Func<IEnumerator> _jumpFeedbackPause;
-    private readonly Func<IEnumerator> _bumpPause;
-
-    public MainHeroMove()
-    {
-        _jumpFeedbackPause = JumpFeedbackPause;
-        _bumpPause = BumpPause;
-    }
 
     protected override void Awake()
     {
@@ -364,7 +356,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
             _setJumpTrigger?.Invoke();
         }
         canJumpAfterFirstJump = false;
-        StartRoutine(_jumpFeedbackPause());
+        StartRoutine(JumpFeedbackPause());
     }
 
     private IEnumerator JumpFeedbackPause()
@@ -410,7 +402,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     {
         if (!bumpPlayOk) return;
         bumpPlayOk = false;
-        StartRoutine(_bumpPause());
+        StartRoutine(BumpPause());
         HeroSounds.Play(Scene, ground._isGress ? HeroSounds.BumpOnGress : HeroSounds.BumpOnGround);
     }
 

@@ -32,8 +32,43 @@ public sealed class FakePointerEvents : Component
     public EventList OnPointerUp = new();
 }
 
+/// <summary>A button-like widget: pressing it counts, while it is interactable.</summary>
+public sealed class FakeButton : Component
+{
+    public bool Interactable = true;
+    public int Clicks;
+
+    public bool Press()
+    {
+        if (!Interactable) return false;
+        Clicks++;
+        return true;
+    }
+}
+
 public sealed class RudivoStateTests
 {
+    [Fact]
+    public void Shift_uses_the_item_button_while_it_is_interactable()
+    {
+        using var f = new TangleFixture(new TangleFixture.Options { Extra = s => s.CreateObject("UseItemButton").AddComponent<FakeButton>() });
+        f.Step();
+        var button = f.Scene.Find("UseItemButton")!.GetComponent<FakeButton>()!;
+        var input = f.Context.Input;
+        input.BeginFrame();
+        input.SetKey(Tangle.Engine.Input.Key.LeftShift, true);
+        f.Step();
+        input.BeginFrame();
+        input.SetKey(Tangle.Engine.Input.Key.LeftShift, false);
+        f.Step();
+        Assert.Equal(1, button.Clicks);
+        button.Interactable = false;
+        input.BeginFrame();
+        input.SetKey(Tangle.Engine.Input.Key.RightShift, true);
+        f.Step();
+        Assert.Equal(1, button.Clicks);
+    }
+
     private static (TangleFixture F, MainHeroHpController Bar) YarnBar()
     {
         var f = new TangleFixture(new TangleFixture.Options
