@@ -52,6 +52,7 @@ internal sealed class ThreadLayingBench : IBench
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var gc0 = GC.CollectionCount(0);
         var watch = new Stopwatch();
+        var subSteps = 0L;
         for (var i = 0; i < frames; i++)
         {
             watch.Restart();
@@ -59,6 +60,7 @@ internal sealed class ThreadLayingBench : IBench
             ctx.Input.SetKey(Key.Right, rightHeld);
             loop.Tick(0.02f);
             times[i] = watch.Elapsed.TotalMilliseconds;
+            subSteps += world.LastSubSteps;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(times);
@@ -66,9 +68,11 @@ internal sealed class ThreadLayingBench : IBench
         var perLink = laid > 0 ? $", {bytes / (double)laid / 1024:F1} KB per link laid" : "";
         Console.WriteLine($"{what}: median {times[frames / 2]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms per step; " +
                           $"{bytes / (double)frames:F0} B allocated per step{perLink}; gen0 collections {GC.CollectionCount(0) - gc0}; " +
-                          $"links laid {laid}, links alive {rope.Scene.FindAllWithTag("RopeNode").Count}, bodies {world.BodyCount}");
+                          $"{subSteps / (double)frames:F2} sub-steps per step; links laid {laid}, links alive {rope.Scene.FindAllWithTag("RopeNode").Count}, bodies {world.BodyCount}");
         var hero = rope.Scene.Find("Rudivo")!;
         Console.WriteLine($"  tangle at {hero.Position}, velocity {hero.GetComponent<Rigidbody>()!.Velocity}");
+        foreach (var h in rope.Scene.FindAll<HingeJoint>())
+            if (h.Gap > 0.006f) Console.WriteLine($"  gap {h.Gap:F4} at {h.GameObject.Name} {h.GameObject.Position} {h.GetComponent<Rigidbody>()!.BodyType} to {h.ConnectedBody?.GameObject.Name} {h.ConnectedBody?.Position}");
     }
 
     private static void Box(Scene s, string name, Vector2 at, Vector2 size)

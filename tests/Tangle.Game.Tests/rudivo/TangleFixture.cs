@@ -16,7 +16,7 @@ internal sealed class TangleFixture : IDisposable
 {
     public const string LinkTemplate = "Tests/RopeNode";
     public const string AnchorTemplate = "Tests/RopeAnchorNode";
-    public const float LinkWidth = 0.0875f;
+    public const float LinkWidth = 0.0882f;
     public const float LinkHeight = 0.12f;
 
     public readonly GameContext Context;
