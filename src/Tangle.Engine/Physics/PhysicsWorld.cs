@@ -188,13 +188,17 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     /// <summary>Largest distance between the two pins of an awake hinge after the last step.</summary>
     public float LargestGap { get; private set; }
 
+    // A joint whose bodies are both static (a frozen thread) or asleep keeps its gap whatever the solver does;
+    // counting it would keep every later step in sub-steps for nothing.
+    private static bool Correctable(Body b) => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && b.Awake;
+
     private float MeasureGap()
     {
         var worst = 0f;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i].Joint;
-            if (j is null || !j.Enabled || !j.BodyB.Awake) continue;
+            if (j is null || !j.Enabled || !Correctable(j.BodyA) && !Correctable(j.BodyB)) continue;
             var d = j.WorldAnchorA - j.WorldAnchorB;
             var sq = d.X * d.X + d.Y * d.Y;
             if (sq > worst) worst = sq;

@@ -286,6 +286,21 @@ public class JointAndLayerTests
     }
 
     [Fact]
+    public void A_stretched_hinge_between_static_bodies_does_not_keep_the_world_in_sub_steps()
+    {
+        using var f = new PhysicsFixture();
+        var links = f.Chain(2, new Vector2(0, 0));
+        f.Step(2);
+        foreach (var l in links) l.GetComponent<Rigidbody>()!.BodyType = BodyType.Static;
+        // Frozen with a gap of 5 cm: no step can close it.
+        links[1].Position += new Vector2(0.05f, 0f);
+        f.Step(40);
+        Assert.True(links[1].GetComponent<HingeJoint>()!.Gap > 0.04f);
+        Assert.Equal(0f, f.World.LargestGap);
+        Assert.Equal(1, f.World.LastSubSteps);
+    }
+
+    [Fact]
     public void Hinge_limits_hold_the_angle_and_destroying_the_connected_body_breaks_it()
     {
         using var f = new PhysicsFixture();

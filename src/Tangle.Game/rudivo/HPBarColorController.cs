@@ -1,0 +1,14 @@
+using Tangle.Engine.Core;
+using Tangle.Game.Items;
+
+namespace Tangle.Game.Rudivo;
+
+/// <summary>Tints the yarn bar's fill with the worn costume's colour.</summary>
+public sealed class HPBarColorController : Component
+{
+    protected override void Start()
+    {
+        if (Scene.FindIncludingInactive("Rudivo")?.GetComponent<HeroViewController>() is { } view)
+            ColorAccess.Set(GameObject, view.PlayerColor);
+    }
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Tangle.Engine.Core;
+using Tangle.Engine.Mathematics;
+using Tangle.Engine.Physics;
+using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
+using Tangle.Game.Items;
+using Tangle.Game.Rudivo;
+
+namespace Tangle.Game.Thread;
+
+/// <summary>
+/// The thread layer on the rope spot ("_ropeSpot"): follows the tangle from just under it and lays a hinged link
+/// each time it has moved a link's length (at most two per physics step), anchors the thread at the start of
+/// every lap, freezes full laps in place and, while the tangle hangs from a red anchor, stops the thread at the
+/// end of the lap so that it holds the tangle.
+/// </summary>
+[RequireComponent(typeof(Rigidbody))]
+[RequireComponent(typeof(HingeJoint))]
+public sealed class CreatRopeOnMove : Component
+{
+    /// <summary>Size of the link tables; a lap never holds more links.</summary>
+    public const int MaxNodes = 300;
+
+    /// <summary>Links laid per physics step at most, however far the tangle went.</summary>
+    public const int MaxNodesPerStep = 2;
+
+    /// <summary>Layer of links in the open lap.</summary>
+    public const int NewNodeLayer = 7;
+
+    /// <summary>Layer of links of closed laps.</summary>
+    public const int FrozenNodeLayer = 6;
+
+    public const float _wagTailMax = 0.1f;
+    public const float _addWagTail = 0.007f;
+    public const float _gravityScaleWithAnchor = 0.45f;
+    public const float correctHeight = 0.98f;
+
+    /// <summary>Template of an ordinary link (an inactive object); from <see cref="_ropePrefabPath"/> when empty.</summary>
+    [SceneField] public GameObject? _ropePrefab;
+
+    /// <summary>Resource path of the ordinary link template.</summary>
+    [SceneField] public string _ropePrefabPath = "Prefabs/Thread/RopeNode";
+
+    /// <summary>Template of an anchor link (the blue dot); from <see cref="_ropeAnchorPrefabPath"/> when empty.</summary>
+    [SceneField] public GameObject? _ropeAnchorPrefab;
+
+    /// <summary>Resource path of the anchor link template.</summary>
+    [SceneField] public string _ropeAnchorPrefabPath = "Prefabs/Thread/RopeAnchorNode";
+
+    /// <summary>Links per lap, 2..300.</summary>
+    [SceneField] public int _nodeMaxCount = 50;
+
+    /// <summary>True: full laps freeze and the thread grows without end. False: a fixed length, the oldest link goes.</summary>
+    [SceneField] public bool _isEndLessTail = true;
+
+    /// <summary>Each new lap starts with an anchor link.</summary>
+    [SceneField] public bool _isSeparateWithDot = true;
+
+    /// <summary>New links are laid with a small up-and-down wag.</summary>
+    [SceneField] public bool _isWaggingTail = true;
+
+    internal GameObject? _ropeRedAnchorPrefab;
+    internal bool _stopUnwindRudivoOnMax;
+    internal int _nodeNumber;
+    internal long _nodeNumberCounter;
+    internal readonly GameObject?[] _ropeNodes = new GameObject?[MaxNodes + 1];
+    internal readonly GameObject?[] _ropePrevNodes = new GameObject?[MaxNodes + 1];
+    internal bool _startRemoveRopeNode;
+    internal GameObject? _prevRopePrefab;
+    internal bool isFirstNode = true;
+    internal int _wagDitection = 1;
+    internal float _currentWagTailAdd;
+    internal float _ropeHeigt = 0.12f;
+    internal float _objectWidth = 0.09f;
+    internal float _rudivoHeight = 1f;
+    internal float _dotSpotRudivoHeigth;
+    internal Color _ropePartColor = Color.White;
+
+    internal HingeJoint _hg2d = null!;
+    internal Rigidbody _rb = null!;
+    internal GameObject? _rudivoObject;
+    internal Func<float>? _rudivoGettingDirty;
+    internal MainHeroMove? _mainHeroMoveFSize;
+    internal GameController? GC;
+
+    private SpriteRenderer? _ownSprite;
+    private Collider? _rudivoCollider;
+    private PhysicsWorld? _world;
+    private bool _deactivated;
+
+    private static readonly Func<bool>? InvincibleNode = FindInvincibleNode();
+
+    /// <summary>The next link laid is an anchor link (the blue anchor item; `MainHeroMove.AddBlueAnchre`).</summary>
+    public static bool SetBlueAnchore { get => ThreadState.Current.setBlueAnchore; set => ThreadState.Current.setBlueAnchore = value; }
+
+    /// <summary>The newest ordinary link.</summary>
+    public GameObject? CurrentRopePart { get; private set; }
+
+    /// <summary>The newest link (the rope spot itself before the first).</summary>
+    public GameObject? NewestLink => _prevRopePrefab;
+
+    /// <summary>Links laid in this level so far.</summary>
+    public long LinksLaid => _nodeNumberCounter;
+
+    protected override void Start()
+    {
+        GC = Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        if (_nodeMaxCount > MaxNodes) _nodeMaxCount = MaxNodes;
+        if (_nodeMaxCount < 2) _nodeMaxCount = 2;
+        _hg2d = GetComponent<HingeJoint>()!;
+        _rb = GetComponent<Rigidbody>()!;
+        _world = Scene.GetSystem<PhysicsWorld>();
+        _ownSprite = GetComponent<SpriteRenderer>();
+        _rudivoObject = Scene.FindIncludingInactive("Rudivo");
+        _rudivoGettingDirty = PartnerCall.FloatGetter(PartnerCall.Find(_rudivoObject, "ObjectGettingDirtyClean"), "currentDirty");
+        _mainHeroMoveFSize = _rudivoObject?.GetComponent<MainHeroMove>();
+        _rudivoCollider = _rudivoObject?.GetComponent<CircleCollider>();
+        _ropePrefab ??= Load(_ropePrefabPath);
+        _ropeAnchorPrefab ??= Load(_ropeAnchorPrefabPath) ?? _ropePrefab;
+        if (_ropePrefab?.GetComponent<SpriteRenderer>() is { Sprite: not null } sr)
+        {
+            var size = sr.Sprite!.Size * Vector2.Abs(_ropePrefab.Transform.LocalScale);
+            _ropeHeigt = size.Y;
+            _objectWidth = size.X;
+        }
+        else if (_ropePrefab?.GetComponent<BoxCollider>() is { } box)
+        {
+            _ropeHeigt = box.Size.Y;
+            _objectWidth = box.Size.X;
+        }
+        if (_rudivoObject?.GetComponent<HeroViewController>() is { } view) _ropePartColor = view.PlayerColor;
+    }
+
+    private GameObject? Load(string path) => string.IsNullOrEmpty(path) ? null : Context.Content.LoadTemplate(path);
+
+    /// <summary>Follows the tangle from under it and lays the links the distance calls for.</summary>
+    public void RudivoFollow(Transform RudivoTransform, float RudivoVelocity)
+    {
+        if (_deactivated) return;
+        _rudivoHeight = _mainHeroMoveFSize?.GetHeight() ?? 1f;
+        _dotSpotRudivoHeigth = _ownSprite is { HasContent: true } ? _ownSprite.Bounds.Size.X : 0f;
+        var w = WiglingTail();
+        var t = RudivoTransform.Position;
+        var target = new Vector2(t.X, t.Y - 0.5f * _rudivoHeight + _dotSpotRudivoHeigth + w);
+        var d = Vector2.Distance(Transform.Position, target);
+        var length = _ropeHeigt * correctHeight;
+        if (d < length || _hg2d.Enabled) return;
+        var n = (int)Math.Round(d / length, MidpointRounding.ToEven);
+        Transform.Position = target;
+        if (n > MaxNodesPerStep) n = MaxNodesPerStep;
+        for (var i = 0; i < n; i++) AddRopeNode();
+    }
+
+    private float WiglingTail()
+    {
+        if (!_isWaggingTail) return _currentWagTailAdd;
+        if (_currentWagTailAdd >= _wagTailMax) _wagDitection = -1;
+        else if (_currentWagTailAdd <= 0f) _wagDitection = 1;
+        _currentWagTailAdd += _addWagTail * _wagDitection;
+        return _currentWagTailAdd;
+    }
+
+    /// <summary>Lays one link behind the newest one and joins it to the rope spot.</summary>
+    public void AddRopeNode()
+    {
+        _prevRopePrefab ??= GameObject;
+        if (_hg2d.Enabled || _ropePrefab is null) return;
+        if (!_isEndLessTail && _nodeNumber > _nodeMaxCount) return;
+        _nodeNumber++;
+        _nodeNumberCounter++;
+
+        var red = _ropeRedAnchorPrefab;
+        var template = red ?? (_nodeNumber == 2 && _isSeparateWithDot && !_stopUnwindRudivoOnMax ? _ropeAnchorPrefab : _ropePrefab);
+        // The costume paints the tangle in its own start; by the first link that has surely happened.
+        if (isFirstNode && _rudivoObject?.GetComponent<HeroViewController>() is { } view) _ropePartColor = view.PlayerColor;
+        if (SetBlueAnchore || isFirstNode)
+        {
+            SetBlueAnchore = false;
+            isFirstNode = false;
+            if (red is null) template = _ropeAnchorPrefab;
+        }
+
+        var newest = _prevRopePrefab;
+        var position = newest.Transform.Position + new Vector2(0f, _currentWagTailAdd);
+        var dirt = _rudivoGettingDirty?.Invoke() ?? 0f;
+        var colour = new Color(_ropePartColor.R - dirt, _ropePartColor.G - dirt, _ropePartColor.B - dirt, 1f);
+
+        GameObject link;
+        RopeNodeController? node;
+        if (red is not null)
+        {
+            red.GetComponent<RedAnchorBtnController>()?.SetDown(position, colour);
+            link = red;
+            node = link.GetComponent<RopeNodeController>();
+            if (_isEndLessTail) StartArrayFromFirst(true);
+        }
+        else
+        {
+            link = Scene.Instantiate(template!, position, newest.Transform.Rotation);
+            link.SetActive(true);
+            node = link.GetComponent<RopeNodeController>();
+            if (node is not null)
+            {
+                node.invincible = InvincibleNode?.Invoke() ?? false;
+                if (_nodeNumber % 2 == 0) node.SetBrightOn();
+            }
+            link.Layer = NewNodeLayer;
+            CurrentRopePart = link;
+            if (_stopUnwindRudivoOnMax && link.GetComponent<Rigidbody>() is { } body) body.GravityScale = _gravityScaleWithAnchor;
+        }
+
+        if (link.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            var c = colour;
+            if (red is null && node is { invincible: true, _isBlueAnchore: false }) c = new Color(c.R, c.G, c.B, 0.3f);
+            sprite.Color = c;
+        }
+        link.Name = _nodeNumberCounter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var hinge = link.GetComponent<HingeJoint>();
+        if (hinge is not null)
+        {
+            if (newest == GameObject) hinge.ConnectedBody = _rb;
+            else if (newest.GetComponent<HingeJoint>() is { } newestHinge)
+            {
+                hinge.ConnectedBody = newestHinge.ConnectedBody;
+                newestHinge.ConnectedBody = link.GetComponent<Rigidbody>();
+            }
+            hinge.Anchor = new Vector2(0f, _objectWidth / 1.5f);
+            hinge.ConnectedAnchor = new Vector2(0f, -_objectWidth / 1.5f);
+            // A red anchor waits in the level with its hinge off; it joins the thread now.
+            hinge.Enabled = true;
+        }
+
+        if (red is null && _rudivoCollider is not null && _world is not null)
+        {
+            var box = link.GetComponent<BoxCollider>();
+            if (box is not null) _world.IgnoreCollision(_rudivoCollider, box);
+        }
+
+        if (_isEndLessTail) StartArrayFromFirst(false);
+        else DestroyOldRopeParts(false);
+
+        node?.SetPrevChanPart(newest);
+        newest.GetComponent<RopeNodeController>()?.SetNextChanPart(link);
+
+        _ropeNodes[_nodeNumber] = link;
+        _prevRopePrefab = link;
+        _ropeRedAnchorPrefab = null;
+    }
+
+    /// <summary>The tangle touched a red anchor: it becomes the next link, and the thread stops at the end of the lap.</summary>
+    public void SetRopeRedAnchorPrefab(GameObject RedAnchBtn)
+    {
+        _ropeRedAnchorPrefab = RedAnchBtn;
+        _stopUnwindRudivoOnMax = true;
+    }
+
+    /// <summary>The tangle jumped off its red anchor.</summary>
+    public void UnSetRopeRedAnchorPrefab()
+    {
+        _stopUnwindRudivoOnMax = false;
+        if (_isEndLessTail) StartArrayFromFirst(true);
+        _hg2d.Enabled = false;
+    }
+
+    /// <summary>Closes the lap when it is full (or at once when <paramref name="forceChange"/>).</summary>
+    public void StartArrayFromFirst(bool forceChange)
+    {
+        if (!forceChange)
+        {
+            if (_nodeNumber < _nodeMaxCount) return;
+            if (_stopUnwindRudivoOnMax)
+            {
+                _hg2d.Enabled = true;
+                _rudivoObject?.SendMessage("StopVelocity", true);
+                return;
+            }
+            CloseLap();
+            return;
+        }
+        CloseLap();
+        _rudivoObject?.SendMessage("StopVelocity", false);
+    }
+
+    private void CloseLap()
+    {
+        var last = Math.Min(_nodeNumber, MaxNodes);
+        for (var i = 1; i <= last; i++)
+        {
+            var link = _ropeNodes[i];
+            if (link is null || link.IsDestroyed) continue;
+            var node = link.GetComponent<RopeNodeController>();
+            if (node is null) continue;
+            node.SetStopped(true);
+            if (_startRemoveRopeNode && _ropePrevNodes[i] is { IsDestroyed: false } old) old.GetComponent<RopeNodeController>()?.DestroyComponents();
+            _ropePrevNodes[i] = link;
+        }
+        _nodeNumber = 1;
+        _startRemoveRopeNode = true;
+    }
+
+    /// <summary>Fixed-length tail: wraps the lap and removes the oldest link.</summary>
+    public void DestroyOldRopeParts(bool fromStart)
+    {
+        if (fromStart) return;
+        if (!_stopUnwindRudivoOnMax)
+        {
+            if (_nodeNumber >= _nodeMaxCount) _nodeNumber = 1;
+            var old = _ropeNodes[_nodeNumber];
+            if (old is not null && !old.IsDestroyed) old.Destroy();
+        }
+        else if (_nodeNumber >= _nodeMaxCount) _hg2d.Enabled = true;
+    }
+
+    /// <summary>Stops laying: the rope spot's body becomes static and the newest link is hidden.</summary>
+    public void Deactivate()
+    {
+        _rb.BodyType = BodyType.Static;
+        if (_prevRopePrefab is not null && _prevRopePrefab != GameObject) _prevRopePrefab.SetActive(false);
+        _deactivated = true;
+    }
+
+    private static Func<bool>? FindInvincibleNode()
+    {
+        var type = typeof(CreatRopeOnMove).Assembly.GetTypes().FirstOrDefault(t => t.Name == "InvincibleRopeController");
+        var m = type?.GetMethod("GetInvincobleNode", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static, Type.EmptyTypes);
+        return m is not null && m.ReturnType == typeof(bool) ? (Func<bool>)m.CreateDelegate(typeof(Func<bool>)) : null;
+    }
+}
