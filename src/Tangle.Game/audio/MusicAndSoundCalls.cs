@@ -43,7 +43,7 @@ public static class MusicAndSoundCalls
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed || c is MusicController) continue;
-            m = Messages.Find(c.GetType(), operation);
+            m = withArgument ? Messages.Find(c.GetType(), operation, argument) : Messages.Find(c.GetType(), operation);
             if (m is not null) { hub = c; break; }
         }
         if (hub is null || m is null) return false;

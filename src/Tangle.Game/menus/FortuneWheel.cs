@@ -94,6 +94,14 @@ public sealed class FortuneWheel : Component, IUpdatable
         Refresh();
     }
 
+    // Closing the dialog or leaving the scene mid-spin settles the wheel at once: the push is never lost unpaid.
+    protected override void OnDisable()
+    {
+        if (!IsSpinning) return;
+        _angle = _fromAngle - _turnBy;
+        Stop(quiet: IsDestroyed || !Scene.IsLoaded);
+    }
+
     /// <summary>True when today's spin has not been used (by the device's local date).</summary>
     public bool CanSpinToday()
     {
@@ -143,7 +151,7 @@ public sealed class FortuneWheel : Component, IUpdatable
             if (_sinceTick >= 0.06f) { _sinceTick = 0f; MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.ButtonClick); }
         }
         Place();
-        if (t >= 1f) Stop();
+        if (t >= 1f) Stop(quiet: false);
     }
 
     /// <summary>Index of the sector under the pointer when the wheel stands at <paramref name="angle"/>.</summary>
@@ -155,7 +163,7 @@ public sealed class FortuneWheel : Component, IUpdatable
         return Math.Clamp(i, 0, sectors.Count - 1);
     }
 
-    private void Stop()
+    private void Stop(bool quiet)
     {
         IsSpinning = false;
         _angle = Mod(_angle, 360f);
@@ -165,9 +173,11 @@ public sealed class FortuneWheel : Component, IUpdatable
         var pay = Math.Max(0, sectors[won].buttons);
         GDSave.IncreasMoney(pay);
         Context.Log.Info(string.Format(CultureInfo.InvariantCulture, "Fortune wheel paid {0}", pay));
-        MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.CoinsCollect);
         WidgetAccess.TrySetText(resultText, WonText(pay));
         Refresh();
+        // A scene being torn down gets no new sounds or calls into objects that are going.
+        if (quiet) return;
+        MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.CoinsCollect);
         onPaid.Invoke(pay);
     }
 

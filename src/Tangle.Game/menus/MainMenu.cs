@@ -8,8 +8,6 @@ public sealed class MainMenu : MenuNavigator
     /// <summary>Scene of the level selection.</summary>
     public const string LevelMenuScene = "LevelMenu";
 
-    // The form with the argument comes first: a bound "PlayGame" reaches it, and without an argument it acts at once.
-
     /// <summary>Loads the level selection, after 0.2 s of real time when <paramref name="needWait"/>.</summary>
     public void PlayGame(bool needWait) => Navigate(LevelMenuScene, needWait, resetSpeed: false);
 

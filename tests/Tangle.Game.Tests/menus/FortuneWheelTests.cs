@@ -156,6 +156,25 @@ public sealed class FortuneWheelTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_dialog_or_leaving_the_scene_mid_spin_settles_the_wheel_and_pays(bool leaveScene)
+    {
+        using var f = new MenuFixture(new DateTime(2026, 12, 23, 10, 0, 0));
+        var wheel = Build(f);
+        f.Ctx.Content.Code.Add("Next", s => s.CreateObject("Marker"));
+        f.Tick();
+        wheel.Spin();
+        f.TickSeconds(1f);
+        if (leaveScene) f.Ctx.Scenes.LoadNow("Next");
+        else wheel.GameObject.SetActive(false);
+        Assert.False(wheel.IsSpinning);
+        Assert.Equal(wheel.sectors[wheel.LastResult].buttons, GDSave.LoadMoney());
+        Assert.Equal(wheel.LastResult, wheel.SectorIndexAt(wheel.Angle));
+        Assert.Equal(0, f.Ctx.Log.ErrorCount);
+    }
+
+    [Theory]
     [InlineData(1, "пуговица")]
     [InlineData(3, "пуговицы")]
     [InlineData(5, "пуговиц")]
