@@ -124,6 +124,13 @@ public sealed class MainMenuSceneTests
         run.Key(Engine.Input.Key.Left);
         Assert.Equal(0.4f, GDSave.GetMusicValue(), 3);
         Assert.Equal(0.4f, MusicController.Find(run.Scene)!.mainMusic!.Volume, 3);
+        run.Key(Engine.Input.Key.Down); // on to the next row's first widget, then along it to its slider
+        for (var i = 0; i < 4 && run.Selected != "Slider"; i++) run.Key(Engine.Input.Key.Right);
+        Assert.Equal("SoundRow", run.Scene.FindSystem<UiSystem>()!.Selected!.Transform.Parent!.GameObject.Name);
+        run.Key(Engine.Input.Key.Left);
+        Assert.Equal(0.9f, GDSave.GetSoundsValue(), 3);
+        Assert.Equal(0.9f, MusicAndSoundCalls.Find(run.Scene)!.GetComponent<SoundsEffectController>()!.soundEffectsValue, 3);
+        Assert.Equal(0.4f, GDSave.GetMusicValue(), 3);
 
         run.Key(Engine.Input.Key.Escape);
         run.Tick(30);
