@@ -1,5 +1,6 @@
 using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
+using Tangle.Engine.UI;
 using Tangle.Game.Audio;
 using Tangle.Game.Core;
 
@@ -38,6 +39,9 @@ public class Dialog : Component
     /// <summary>True while the dialog is open or opening.</summary>
     public bool IsOpened => _isOpened;
 
+    // The widget that held the keyboard selection when the dialog opened: it gets it back when the dialog ends.
+    private Selectable? _returnSelection;
+
     /// <summary>When the dialog last opened, counted across the launch: the highest is the one on top.</summary>
     public long OpenSequence { get; private set; }
 
@@ -50,8 +54,12 @@ public class Dialog : Component
         if (_isOpened) return;
         _isOpened = true;
         OpenSequence = ++Context.Service<OpenCount>().Value;
+        var ui = Scene.FindSystem<UiSystem>();
+        _returnSelection = ui?.Selected;
         Root.SetActive(true);
         if (!GameObject.ActiveInHierarchy) Context.Log.Warn($"Dialog \"{GameObject.Name}\" opened under a hidden parent; it stays out of sight.");
+        // A player on the keyboard goes on inside the dialog; one on the mouse sees no selection appear.
+        if (_returnSelection is not null && FirstWidget() is { } first) ui!.Select(first);
         if (!PlayState(OpenState)) OpenComplete();
     }
 
@@ -77,8 +85,21 @@ public class Dialog : Component
         // A late event from an old hide animation must not hide a dialog that was opened again.
         if (_isOpened) return;
         if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        var ui = Scene.FindSystem<UiSystem>();
+        var back = _returnSelection;
+        _returnSelection = null;
+        var hadSelection = ui?.Selected is { } s && s.Transform.IsChildOf(Root.Transform);
         Root.SetActive(false);
         if (restoreGameSpeedOnClose) SetGameSpeedOnStart.ResetGameSpeed(null, null);
+        if (hadSelection && back is { IsDestroyed: false, IsInteractable: true }) ui!.Select(back);
+    }
+
+    // The first widget of the dialog a player can press, in hierarchy order.
+    private Selectable? FirstWidget()
+    {
+        foreach (var s in Root.GetComponentsInChildren<Selectable>())
+            if (s.IsInteractable && s.Navigable) return s;
+        return null;
     }
 
     /// <summary>Writes "Level N" in the game's language into a label, when there is one.</summary>

@@ -113,10 +113,10 @@ public sealed class MainMenuSceneTests
         run.Tick(30);
         var dialog = run.Scene.Find("Canvas/Settings/Root/Panel")!.GetComponent<SettingsDialogInit>()!;
         Assert.True(dialog.IsOpened);
-        // Into the dialog: the widgets behind the dimmer are out of reach.
+        // The selection went into the dialog with it, and stays there: the widgets behind the dimmer are out of reach.
+        Assert.True(run.Scene.FindSystem<UiSystem>()!.Selected!.Transform.IsChildOf(dialog.Transform));
         run.Key(Engine.Input.Key.Tab);
-        var inside = run.Scene.FindSystem<UiSystem>()!.Selected!;
-        Assert.True(inside.Transform.IsChildOf(dialog.Transform));
+        Assert.True(run.Scene.FindSystem<UiSystem>()!.Selected!.Transform.IsChildOf(dialog.Transform));
         for (var i = 0; i < 12 && run.Selected != "Slider"; i++) run.Key(Engine.Input.Key.Tab);
         var slider = run.Scene.FindSystem<UiSystem>()!.Selected!.GetComponent<UiSlider>()!;
         var row = slider.Transform.Parent!.GameObject.Name;
@@ -135,11 +135,26 @@ public sealed class MainMenuSceneTests
         run.Key(Engine.Input.Key.Escape);
         run.Tick(30);
         Assert.False(dialog.GameObject.ActiveInHierarchy);
-        run.Key(Engine.Input.Key.Tab);
+        Assert.Equal("SettingsButton", run.Selected); // back where the player was
+        run.Key(Engine.Input.Key.Up);
         Assert.Equal("Play", run.Selected);
         run.Key(Engine.Input.Key.Enter);
         run.Tick(15);
         Assert.Equal("LevelMenu", run.Ctx.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void A_dialog_opened_with_the_mouse_brings_no_keyboard_selection()
+    {
+        using var run = new Run();
+        run.Click("Canvas/Buttons/SettingsButton");
+        run.Tick(30);
+        Assert.True(run.Scene.Find("Canvas/Settings/Root/Panel")!.GetComponent<SettingsDialogInit>()!.IsOpened);
+        Assert.Equal("", run.Selected);
+        run.Click("Canvas/Settings/Root/Panel/Done");
+        run.Tick(30);
+        Assert.Null(run.Scene.Find("Canvas/Settings/Root"));
+        Assert.Equal("", run.Selected);
     }
 
     [Fact]
