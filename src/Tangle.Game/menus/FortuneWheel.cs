@@ -230,6 +230,8 @@ public sealed class FortuneWheel : Component, IUpdatable
     {
         if (_built || face is null) return;
         _built = true;
+        // At rest the first sector stands under the pointer, not a spoke between two.
+        if (sectors.Count > 0) _angle = Mod(PointerAngle - 180f / sectors.Count, 360f);
         for (var i = 0; i < sectors.Count; i++)
         {
             var token = Copy(tokenTemplate);
