@@ -85,6 +85,8 @@ public sealed class FortuneWheelTests
         f.Ctx.Random.Reseed(seed);
         var wheel = Build(f);
         f.Tick();
+        Assert.Equal(0, TokenAtTop(wheel)); // at rest a sector, not a spoke, stands under the pointer
+        Assert.Equal(0, wheel.SectorIndexAt(wheel.Angle));
         GDSave.SaveMoney(40);
         wheel.Spin();
         Assert.True(wheel.IsSpinning);
