@@ -158,6 +158,24 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
+    public void The_speed_slider_stores_the_game_speed_and_closing_the_settings_brings_it_in()
+    {
+        using var run = new Run();
+        Assert.Equal(1f, run.Ctx.Clock.TimeScale);
+        run.Click("Canvas/Buttons/SettingsButton");
+        run.Tick(30);
+        var slider = run.Scene.Find("Canvas/Settings/Root/Panel/SpeedRow/Slider")!.GetComponent<UiSlider>()!;
+        Assert.Equal(1f, slider.Value);
+        run.Click("Canvas/Settings/Root/Panel/SpeedRow/Plus");
+        run.Click("Canvas/Settings/Root/Panel/SpeedRow/Plus");
+        Assert.Equal(1.2f, GDSave.GetGameSpeedValue(), 3);
+        Assert.Equal(1f, run.Ctx.Clock.TimeScale); // not while the dialog is open
+        run.Click("Canvas/Settings/Root/Panel/Done");
+        run.Tick(30);
+        Assert.Equal(1.2f, run.Ctx.Clock.TimeScale, 3);
+    }
+
+    [Fact]
     public void Escape_with_nothing_open_asks_about_quitting_and_leave_quits()
     {
         using var run = new Run();
