@@ -12,6 +12,9 @@ namespace Tangle.Game.Audio;
 [RequireComponent(typeof(AudioSource))]
 public sealed class SoundEffectValueController : Component, IUpdatable
 {
+    /// <summary>The message the hub sends a new sound object with its pause flag.</summary>
+    public const string SetStopOnPauseMessage = nameof(SetStopOnPause);
+
     /// <summary>The object's own player.</summary>
     public AudioSource? AS;
 

@@ -143,7 +143,7 @@ public sealed partial class SoundsEffectController : Component
             copy.Destroy();
             return null;
         }
-        copy.SendMessage("SetStopOnPause", isStopOnPause);
+        copy.SendMessage(SoundEffectValueController.SetStopOnPauseMessage, isStopOnPause);
         source.Volume = StoredVolume();
         source.Clip = clip;
         source.PlayOnAwake = false;

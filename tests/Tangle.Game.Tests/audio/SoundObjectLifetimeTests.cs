@@ -58,19 +58,23 @@ public class SoundObjectLifetimeTests
         Assert.True(source.GameObject.IsDestroyed);
     }
 
-    [Fact]
-    public void A_menu_sound_plays_on_through_a_pause_and_ends_in_real_time()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void A_menu_sound_plays_on_through_a_pause_or_a_fast_game_and_ends_in_real_time(float timeScale)
     {
         using var f = new HubFixture(clipLength: 0.5f);
         var clock = f.Context.Clock;
-        clock.TimeScale = 0;
+        clock.TimeScale = timeScale;
         f.Hub.ButtonClickEffect();
         var source = f.OnlySound();
         f.Tick(0.1f, 2);
         Assert.True(source.IsPlaying);
         Assert.InRange(source.Time, 0.1f, 0.2f + 1e-6f);
         Assert.False(f.Scene.GetSystem<AudioSystem>().Voices.Single().IsPaused);
-        f.Tick(0.1f, 5);
+        f.Tick(0.1f, 2);
+        Assert.False(source.GameObject.IsDestroyed);
+        f.Tick(0.1f, 3);
         Assert.True(source.GameObject.IsDestroyed);
     }
 
