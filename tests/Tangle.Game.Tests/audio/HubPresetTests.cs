@@ -102,6 +102,32 @@ public class HubPresetTests
         Assert.Null(ctx.Content.Load<AudioClip>("Sounds/hub/no-such-sound"));
     }
 
+    [Fact]
+    public void The_length_table_lists_every_hub_preset_at_its_worked_out_length()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "audio", "lengths.json")), Options);
+        var table = doc.RootElement.EnumerateObject()
+            .Where(p => p.Name.StartsWith(SoundPresetLengths.PathPrefix + "hub/", StringComparison.Ordinal))
+            .ToDictionary(p => p.Name, p => p.Value.GetSingle());
+        var worked = SoundPresetLengths.ReadAll(Root)
+            .Where(kv => kv.Key.StartsWith(SoundPresetLengths.PathPrefix + "hub/", StringComparison.Ordinal))
+            .ToDictionary(kv => kv.Key, kv => kv.Value);
+        var wrong = worked.Where(kv => !table.TryGetValue(kv.Key, out var t) || t != kv.Value)
+            .Select(kv => $"\"{kv.Key}\": {kv.Value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}")
+            .Concat(table.Keys.Where(k => !worked.ContainsKey(k)).Select(k => k + " (no such preset)"))
+            .ToList();
+        Assert.True(wrong.Count == 0, "content/audio/lengths.json is out of step with the presets:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Without_registering_anything_the_engine_finds_hub_clips_through_the_length_table()
+    {
+        using var ctx = new GameContext(contentRoot: Root);
+        var clip = ctx.Content.Load<AudioClip>("Sounds/hub/jump-1");
+        Assert.NotNull(clip);
+        Assert.Equal(SoundPresetLengths.Length(File.ReadAllText(PresetFile("Sounds/hub/jump-1"))), clip!.Length);
+    }
+
     [Theory]
     // Defaults: duration 0.2 s, release 0.1 s.
     [InlineData("""{ "layers": [ { "wave": "sine" } ] }""", 0.3f)]
