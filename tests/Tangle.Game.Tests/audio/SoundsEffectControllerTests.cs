@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
+using Tangle.Engine.UI;
 using Tangle.Game.Audio;
 using Tangle.Game.Core;
 
@@ -59,12 +60,12 @@ public class SoundsEffectControllerTests
     [Fact]
     public void Without_MusicAndSound_every_request_is_skipped_silently()
     {
-        UiButtonLike? button = null;
+        UiButton? button = null;
         var warnings = new List<string>();
         using var f = new HubFixture(withHub: false, build: s =>
         {
             var go = s.CreateObject("Play");
-            button = go.AddComponent<UiButtonLike>();
+            button = go.AddComponent<UiButton>();
             go.AddComponent<AddOnButtonClickSoundEffect>();
             s.CreateObject("PressPlate").AddComponent<SoundsEffectController>();
         });
@@ -72,7 +73,7 @@ public class SoundsEffectControllerTests
         Assert.Null(SoundsEffectController.Find(f.Scene));
         Assert.Null(SoundsEffectController.Find());
         f.Tick();
-        button!.OnClick.Invoke();
+        Assert.True(button!.Press());
         f.Scene.Find("PressPlate")!.GetComponent<SoundsEffectController>()!.GetPressedSound();
         f.Tick();
         Assert.Empty(f.Scene.FindAll<AudioSource>());
@@ -91,16 +92,16 @@ public class SoundsEffectControllerTests
     [Fact]
     public void A_button_with_AddOnButtonClickSoundEffect_clicks_through_the_hub()
     {
-        UiButtonLike? button = null;
+        UiButton? button = null;
         using var f = new HubFixture(build: s =>
         {
             var go = s.CreateObject("Play");
-            button = go.AddComponent<UiButtonLike>();
+            button = go.AddComponent<UiButton>();
             go.AddComponent<AddOnButtonClickSoundEffect>();
         });
         f.Tick();
         Assert.Empty(f.Sounds());
-        button!.OnClick.Invoke();
+        Assert.True(button!.Press());
         Assert.Same(f.Hub.ButtonClick, f.OnlySound().Clip);
     }
 
@@ -182,10 +183,4 @@ public class SoundsEffectControllerTests
         Assert.Null(f.Hub.SawSound(null!));
         Assert.Empty(f.Sounds());
     }
-}
-
-/// <summary>Stands for the engine's button: a component with a public "OnClick" event.</summary>
-internal sealed class UiButtonLike : Component
-{
-    public EventList OnClick = new();
 }
