@@ -184,3 +184,20 @@ public class SoundsEffectControllerTests
         Assert.Empty(f.Sounds());
     }
 }
+
+public class SoundsEffectControllerBindingTests
+{
+    // Interface and animation events call hub operations by name; where a name has a flat and a positioned form,
+    // the name alone must reach the flat one.
+    [Theory]
+    [InlineData("JumpSound")]
+    [InlineData("CollectShipSound")]
+    [InlineData("ButtonClickEffect")]
+    [InlineData("GetPressedSound")]
+    public void A_bound_name_reaches_the_flat_form(string name)
+    {
+        var m = Messages.Find(typeof(SoundsEffectController), name);
+        Assert.NotNull(m);
+        Assert.Empty(m!.GetParameters());
+    }
+}
