@@ -7,7 +7,7 @@ namespace Tangle.Game.Audio;
 /// <summary>
 /// Clip lengths worked out from the sound presets under content/sounds, so a headless run (tests, tools, the
 /// level runner) gets silent clips exactly as long as the synthesised ones without rendering a sample. A clip's
-/// resource path is "Sounds/" plus the preset's path without ".json" ("Sounds/hub/jump-1").
+/// resource path is "Sounds/" plus the preset's path without ".json" ("Sounds/hub/jump-2").
 /// </summary>
 public static class SoundPresetLengths
 {
@@ -63,7 +63,7 @@ public static class SoundPresetLengths
     /// <summary>
     /// The length in seconds of the sound a preset renders: the latest end (start + hold + release) of any layer
     /// copy in any sequence step, rounded up to whole samples as the synthesiser does. Copies shifted by random
-    /// timing are counted at their latest possible start.
+    /// timing are counted at their latest possible start, so for such a preset the length is an upper bound.
     /// </summary>
     public static float Length(string json) => Length(json, jitterShare: 1f);
 

@@ -103,18 +103,18 @@ public class HubPresetTests
     }
 
     [Fact]
-    public void The_length_table_lists_every_hub_preset_at_its_worked_out_length()
+    public void The_length_table_lists_every_clip_of_the_template_and_every_hub_preset_at_its_worked_out_length()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "audio", "lengths.json")), Options);
-        var table = doc.RootElement.EnumerateObject()
-            .Where(p => p.Name.StartsWith(SoundPresetLengths.PathPrefix + "hub/", StringComparison.Ordinal))
-            .ToDictionary(p => p.Name, p => p.Value.GetSingle());
+        var table = doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetSingle());
+        var hubPrefix = SoundPresetLengths.PathPrefix + "hub/";
+        var needed = TemplateClips(out _).Values.SelectMany(p => p).ToHashSet();
         var worked = SoundPresetLengths.ReadAll(Root)
-            .Where(kv => kv.Key.StartsWith(SoundPresetLengths.PathPrefix + "hub/", StringComparison.Ordinal))
+            .Where(kv => kv.Key.StartsWith(hubPrefix, StringComparison.Ordinal) || needed.Contains(kv.Key))
             .ToDictionary(kv => kv.Key, kv => kv.Value);
         var wrong = worked.Where(kv => !table.TryGetValue(kv.Key, out var t) || t != kv.Value)
             .Select(kv => $"\"{kv.Key}\": {kv.Value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}")
-            .Concat(table.Keys.Where(k => !worked.ContainsKey(k)).Select(k => k + " (no such preset)"))
+            .Concat(table.Keys.Where(k => k.StartsWith(hubPrefix, StringComparison.Ordinal) && !worked.ContainsKey(k)).Select(k => k + " (no such preset)"))
             .ToList();
         Assert.True(wrong.Count == 0, "content/audio/lengths.json is out of step with the presets:\n" + string.Join("\n", wrong));
     }
@@ -123,9 +123,9 @@ public class HubPresetTests
     public void Without_registering_anything_the_engine_finds_hub_clips_through_the_length_table()
     {
         using var ctx = new GameContext(contentRoot: Root);
-        var clip = ctx.Content.Load<AudioClip>("Sounds/hub/jump-1");
+        var clip = ctx.Content.Load<AudioClip>("Sounds/hub/jump-2");
         Assert.NotNull(clip);
-        Assert.Equal(SoundPresetLengths.Length(File.ReadAllText(PresetFile("Sounds/hub/jump-1"))), clip!.Length);
+        Assert.Equal(SoundPresetLengths.Length(File.ReadAllText(PresetFile("Sounds/hub/jump-2"))), clip!.Length);
     }
 
     [Theory]
