@@ -43,9 +43,17 @@ public sealed class FrameLoop
             try
             {
                 life.FixedUpdates.ForEach(static c => c.FixedUpdate(), log, "FixedUpdate");
-                foreach (var p in _physics) p.Step(GameClock.FixedStep);
+                foreach (var p in _physics)
+                {
+                    try { p.Step(GameClock.FixedStep); }
+                    catch (Exception e) { log.Exception(e, p.GetType().Name); }
+                }
                 clock.MarkStep();
-                foreach (var p in _physics) p.DispatchEvents();
+                foreach (var p in _physics)
+                {
+                    try { p.DispatchEvents(); }
+                    catch (Exception e) { log.Exception(e, p.GetType().Name); }
+                }
                 scene.Routines.ResumeStepPhase();
             }
             finally { clock.InFixedStep = false; }
@@ -55,7 +63,12 @@ public sealed class FrameLoop
         scene.Routines.ResumeFramePhase();
         life.LateUpdates.ForEach(static c => c.LateUpdate(), log, "LateUpdate");
         RefreshSystems(scene);
-        foreach (var p in _presentation) p.Advance(clock.FrameDeltaTime, clock.UnscaledDeltaTime);
+        // A failing system is logged and the frame goes on: play never stops on one fault.
+        foreach (var p in _presentation)
+        {
+            try { p.Advance(clock.FrameDeltaTime, clock.UnscaledDeltaTime); }
+            catch (Exception e) { log.Exception(e, p.GetType().Name); }
+        }
         life.FlushDestroyed();
         _context.Scenes.ApplyPending();
     }

@@ -22,11 +22,11 @@ public sealed class ContentLibrary
         Root = root;
         Code = new CodeSceneSource();
         _sources.Add(Code);
-        Rendering.RenderingAssets.Register(this, context);
-        EngineAssets.Register(this, context);
         Json = new JsonSceneSource(this);
         _sources.Add(Json);
         TemplateLoader = Json.LoadTemplate;
+        Rendering.RenderingAssets.Register(this, context);
+        EngineAssets.Register(this, context);
     }
 
     /// <summary>The context this library belongs to.</summary>

@@ -1,6 +1,8 @@
 using Tangle.Engine.Animation;
 using Tangle.Engine.Audio;
+using System.Text.Json;
 using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
 
 namespace Tangle.Engine.Scenes;
 
@@ -28,6 +30,46 @@ public static class EngineAssets
             library.LoadLengthTable(Path.Combine(content.Root, "audio", "lengths.json"));
             return library.Find(path);
         });
+        content.RegisterAssetLoader<PhysicsMaterial>(path => LoadMaterial(content, path));
+        PhysicsLayers? layers = null;
+        content.Json.LayerByName = name =>
+        {
+            layers ??= LoadLayers(content, context);
+            var n = layers.LayerOf(name);
+            return n >= 0 ? n : null;
+        };
+    }
+
+    /// <summary>"materials/Ice" = content/materials/Ice.json: { "friction": 0.05, "bounciness": 0 }.</summary>
+    private static PhysicsMaterial? LoadMaterial(ContentLibrary content, string path)
+    {
+        var relative = path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? path : path + ".json";
+        if (!IsInside(content.Root, relative)) return null;
+        var file = Path.Combine(content.Root, relative);
+        if (!File.Exists(file)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            var friction = root.TryGetProperty("friction", out var f) ? f.GetSingle() : 0.4f;
+            var bounciness = root.TryGetProperty("bounciness", out var b) ? b.GetSingle() : 0f;
+            return new PhysicsMaterial(friction, bounciness, Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            content.Context.Log.Error($"{file}: not a usable physics material: {e.Message}");
+            return null;
+        }
+    }
+
+    private static PhysicsLayers LoadLayers(ContentLibrary content, GameContext context)
+    {
+        try { return PhysicsLayers.Load(content.Root); }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            context.Log.Error($"{Path.Combine(content.Root, "physics.json")}: {e.Message}; layer names fall back to the defaults.");
+            return new PhysicsLayers();
+        }
     }
 
     // Resource paths come from data; one that climbs out of the content folder names nothing.

@@ -49,6 +49,13 @@ public class ParticleCollisionTests
         var box = w.Scene.CreateObject("Rudivo");
         box.Layer = 3;
         world.AddBox(new Bounds(new Vector2(-1, 2), new Vector2(1, 3)), box);
+        var (e, r) = UpwardStream(w, 3, setup);
+        return (w, e, r, box, world);
+    }
+
+    /// <summary>A collision-enabled burst of <paramref name="count"/> particles going straight up at 10 units per second from the origin.</summary>
+    internal static (ParticleEffect Effect, HitRecorder Recorder) UpwardStream(TestWorld w, int count, Action<ParticleEffect> setup)
+    {
         var go = w.Scene.CreateObject("Fire");
         go.SetActive(false);
         var e = go.AddComponent<ParticleEffect>();
@@ -60,11 +67,11 @@ public class ParticleCollisionTests
         e.StartLifetime = 2;
         e.RateOverTime = 0;
         e.Loop = false;
-        e.Bursts.Add(new ParticleBurst(0, 3));
+        e.Bursts.Add(new ParticleBurst(0, count));
         e.Collision = true;
         setup(e);
         go.SetActive(true);
-        return (w, e, r, box, world);
+        return (e, r);
     }
 
     [Fact]

@@ -207,7 +207,8 @@ public class JsonSceneSourceTests
             File.WriteAllText(Path.Combine(dir.FullName, "scenes", "L.json"), """{ "objects": [ { "name": "T", "layer": "Thread" }, { "name": "U", "layer": "Nope" } ] }""");
             using var ctx = new GameContext(contentRoot: dir.FullName);
             var e = Assert.Throws<ContentException>(() => ctx.Scenes.LoadNow("L"));
-            Assert.Contains("layer names are not known", Assert.Single(e.Problems, p => p.JsonPath == "$.objects[0].layer").Message);
+            // No physics.json here: only "Default" has a name.
+            Assert.Contains("unknown layer 'Thread'", Assert.Single(e.Problems, p => p.JsonPath == "$.objects[0].layer").Message);
 
             ctx.Content.Json.LayerByName = name => name == "Thread" ? 9 : null;
             e = Assert.Throws<ContentException>(() => ctx.Scenes.LoadNow("L"));

@@ -1,0 +1,93 @@
+#!/usr/bin/env bash
+# Window smoke test: starts the real executable under Xvfb on the main menu and on a level, saves screenshots and
+# fails when the window did not open or the picture is blank or one colour. Audio goes to ALSA's null device so
+# the real audio path runs. One line per check: "PASS name" or "FAIL name". Installs nothing.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+root=$(pwd)
+out="$root/artifacts/smoke"
+rm -rf "$out"
+mkdir -p "$out"
+
+exe=""
+for cfg in Debug Release; do
+  f="$root/src/Tangle.Desktop/bin/$cfg/net10.0/Tangle"
+  if [ -x "$f" ] && { [ -z "$exe" ] || [ "$f" -nt "$exe" ]; }; then exe="$f"; fi
+done
+if [ -z "$exe" ]; then
+  echo "FAIL executable (build src/Tangle.Desktop first)"
+  exit 1
+fi
+echo "PASS executable $exe"
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  echo "FAIL xvfb (xvfb-run is not installed)"
+  exit 1
+fi
+
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$out/alsa-null.conf"
+export ALSA_CONFIG_PATH="$out/alsa-null.conf"
+
+# Distinct colours of a PNG (8-bit RGB/RGBA), read with the standard library only.
+colours() {
+  python3 - "$1" <<'PY'
+import struct, sys, zlib
+try:
+    data = open(sys.argv[1], "rb").read()
+    assert data[:8] == b"\x89PNG\r\n\x1a\n", "not a PNG"
+    pos, idat = 8, b""
+    while pos < len(data):
+        n, kind = struct.unpack(">I4s", data[pos:pos + 8]); body = data[pos + 8:pos + 8 + n]
+        if kind == b"IHDR":
+            w, h, depth, ctype, _, _, lace = struct.unpack(">IIBBBBB", body)
+            assert depth == 8 and ctype in (2, 6) and not lace, "unsupported PNG"
+            bpp = 3 if ctype == 2 else 4
+        elif kind == b"IDAT": idat += body
+        elif kind == b"IEND": break
+        pos += 12 + n
+    raw = zlib.decompress(idat); stride = w * bpp; prev = bytearray(stride); seen = set(); i = 0
+    for _ in range(h):
+        ft = raw[i]; line = bytearray(raw[i + 1:i + 1 + stride]); i += 1 + stride
+        for x in range(stride):
+            a = line[x - bpp] if x >= bpp else 0; b = prev[x]; c = prev[x - bpp] if x >= bpp else 0
+            if ft == 1: line[x] = (line[x] + a) & 255
+            elif ft == 2: line[x] = (line[x] + b) & 255
+            elif ft == 3: line[x] = (line[x] + (a + b) // 2) & 255
+            elif ft == 4:
+                p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        for x in range(0, stride, bpp * 4): seen.add(bytes(line[x:x + 3]))
+        prev = line
+    print(len(seen))
+except Exception as e:
+    print(0); print(f"unreadable PNG: {e}", file=sys.stderr)
+PY
+}
+
+shot() { # name scene [env...]
+  local name=$1 scene=$2; shift 2
+  local png="$out/$name.png" log="$out/$name.log" data="$out/$name-data"
+  rm -rf "$data"
+  env "$@" timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" "$exe" --scene "$scene" --data-dir "$data" \
+    --screenshot "$png" --after 1.5 >"$log" 2>&1
+  local rc=$?
+  if [ $rc -eq 0 ] && [ -s "$png" ]; then echo "PASS window-$name"; else echo "FAIL window-$name (exit $rc, see $log)"; return; fi
+  local n; n=$(colours "$png")
+  if [ "${n:-0}" -ge 16 ]; then echo "PASS picture-$name ($n colours)"; else echo "FAIL picture-$name (only ${n:-0} colours: blank or flat)"; fi
+  if grep -q "No audio device" "$log"; then echo "FAIL audio-$name (the audio device did not open)"; else echo "PASS audio-$name"; fi
+}
+
+shot main-menu MainMenu
+shot level Level1
+shot main-menu-ru MainMenu LANG=ru_RU.UTF-8 LC_ALL=ru_RU.UTF-8
+# A scene made in code that draws through the cameras: sprites, tiles, a shape with its grass edge, a line, particles.
+shot showcase ArtShowcase
+if grep -q "Audio: first voice playing" "$out/showcase.log"; then echo "PASS audio-voice-showcase"; else echo "FAIL audio-voice-showcase (no voice reached the audio device)"; fi
+
+# The headless side needs no display.
+if env -u DISPLAY "$exe" check >"$out/check.log" 2>&1; then echo "PASS content-check"; else echo "FAIL content-check (see $out/check.log)"; fi
+env -u DISPLAY "$exe" --no-such-option >"$out/usage.log" 2>&1
+rc=$?
+if [ $rc -eq 2 ]; then echo "PASS usage-error"; else echo "FAIL usage-error (exit $rc, wanted 2)"; fi
+
+echo "Screenshots and logs: $out"

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
+
+namespace Tangle.Bench.Physics;
+
+/// <summary>
+/// Cost of one physics step with the thread: 300 hinged links draped on ground, then with 5,000 frozen static
+/// links beside it, then with 20 rolling balls. Prints median, p99, allocations per step and the largest joint gap.
+/// </summary>
+internal sealed class PhysicsStepBench : IBench
+{
+    public string Name => "physics";
+
+    public void Run()
+    {
+        var it = Environment.GetEnvironmentVariable("TANGLE_PHYSICS_ITERATIONS");
+        if (it is not null)
+        {
+            var parts = it.Split(',');
+            PhysicsWorld.VelocityIterations = int.Parse(parts[0]);
+            PhysicsWorld.PositionIterations = int.Parse(parts[1]);
+        }
+        var sub = Environment.GetEnvironmentVariable("TANGLE_PHYSICS_SUBSTEPS");
+        if (sub is not null) PhysicsWorld.MaxSubSteps = int.Parse(sub);
+        Console.WriteLine($"solver iterations {PhysicsWorld.VelocityIterations}/{PhysicsWorld.PositionIterations}, up to {PhysicsWorld.MaxSubSteps} sub-steps while a gap is above {PhysicsWorld.StretchThreshold * 1000} mm");
+        Measure("300 draped links", 0, 0);
+        Measure("300 draped links + 5000 static links", 5000, 0);
+        Measure("300 draped links + 5000 static links + 20 balls", 5000, 20);
+        MeasureHanging();
+    }
+
+    /// <summary>The hard case for the solver: 300 links hanging free from a pin (the tangle on a red anchor).</summary>
+    private static void MeasureHanging()
+    {
+        using var ctx = new GameContext(contentRoot: Path.Combine(Path.GetTempPath(), "tangle-bench-none"));
+        ctx.Content.Code.Add("H", _ => { });
+        var scene = ctx.Scenes.LoadNow("H");
+        using var _ = ctx.Enter();
+        var world = scene.GetSystem<PhysicsWorld>();
+        world.Layers.SetCollides(7, 7, false);
+        const float w = 0.12f, h = 0.06f;
+        var hinges = new List<HingeJoint>();
+        Rigidbody? prev = null;
+        for (var i = 0; i < 300; i++)
+        {
+            var go = scene.CreateObject("Link");
+            go.Layer = 7;
+            go.Position = new Vector2(0, 40 - w * i - w / 2);
+            go.Transform.Rotation = -90;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 0.05f;
+            go.AddComponent<BoxCollider>().Size = new Vector2(w, h);
+            var hinge = go.AddComponent<HingeJoint>();
+            hinge.Anchor = new Vector2(-w / 2, 0);
+            if (prev is null) hinge.ConnectedAnchor = new Vector2(0, 40);
+            else { hinge.ConnectedBody = prev; hinge.ConnectedAnchor = new Vector2(w / 2, 0); }
+            hinges.Add(hinge);
+            prev = rb;
+        }
+        const int n = 500;
+        var times = new double[n];
+        var gap = 0f;
+        var stiff = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            world.Step(0.02f);
+            world.DispatchEvents();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i >= 100) foreach (var hj in hinges) gap = MathF.Max(gap, hj.Gap);
+            if (world.LastStepWasStiff) stiff++;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"300 links hanging from a pin: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, " +
+                          $"largest joint gap after 2 s {gap * 1000:F2} mm, split steps {stiff * 100 / n}%");
+    }
+
+    private static void Measure(string label, int statics, int balls)
+    {
+        using var ctx = new GameContext(contentRoot: Path.Combine(Path.GetTempPath(), "tangle-bench-none"));
+        ctx.Content.Code.Add("B", _ => { });
+        var scene = ctx.Scenes.LoadNow("B");
+        using var _ = ctx.Enter();
+        var world = scene.GetSystem<PhysicsWorld>();
+        world.Layers.SetCollides(7, 7, false);
+        world.Layers.SetCollides(7, 6, false);
+        world.Layers.SetCollides(6, 6, false);
+        var ground = scene.CreateObject("Ground");
+        ground.Position = new Vector2(0, -0.5f);
+        ground.AddComponent<BoxCollider>().Size = new Vector2(400, 1);
+        const float w = 0.12f, h = 0.06f;
+        // The thread is laid as the tangle rolls: a line of links resting just above the ground.
+        var hinges = new List<HingeJoint>();
+        Rigidbody? prev = null;
+        for (var i = 0; i < 300; i++)
+        {
+            var go = scene.CreateObject("Link");
+            go.Layer = 7;
+            go.Position = new Vector2(-18 + w * i + w / 2, 0.5f + 0.02f * MathF.Sin(i * 0.3f));
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 0.05f;
+            rb.AngularDrag = 0.5f;
+            go.AddComponent<BoxCollider>().Size = new Vector2(w, h);
+            var hinge = go.AddComponent<HingeJoint>();
+            hinge.Anchor = new Vector2(-w / 2, 0);
+            if (prev is null) hinge.ConnectedAnchor = new Vector2(-18, 0.5f);
+            else { hinge.ConnectedBody = prev; hinge.ConnectedAnchor = new Vector2(w / 2, 0); }
+            hinges.Add(hinge);
+            prev = rb;
+        }
+        for (var i = 0; i < statics; i++)
+        {
+            var go = scene.CreateObject("Frozen");
+            go.Layer = 6;
+            go.Position = new Vector2(-150 + (i % 1000) * w, 0.03f + (i / 1000) * h);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.BodyType = BodyType.Static;
+            go.AddComponent<BoxCollider>().Size = new Vector2(w, h);
+        }
+        for (var i = 0; i < balls; i++)
+        {
+            var go = scene.CreateObject("Ball");
+            go.Position = new Vector2(-10 + i, 1.5f);
+            go.AddComponent<Rigidbody>().Velocity = new Vector2(2, 0);
+            go.AddComponent<CircleCollider>().Radius = 0.3f;
+        }
+        var loop = new FrameLoop(ctx);
+        for (var i = 0; i < 300; i++) loop.Tick(0.02f); // settle and warm up
+        const int n = 1000;
+        var times = new double[n];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var gap = 0f;
+        var stiff = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            world.Step(0.02f);
+            world.DispatchEvents();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            foreach (var hj in hinges) gap = MathF.Max(gap, hj.Gap);
+            if (world.LastStepWasStiff) stiff++;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"{label}: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, max {times[^1]:F3} ms, " +
+                          $"{(double)bytes / n:F1} B/step, largest joint gap {gap * 1000:F2} mm, split steps {stiff * 100 / n}%, contacts {world.ContactCount}");
+    }
+}

@@ -1,0 +1,134 @@
+using Tangle.Desktop.Art;
+using Tangle.Desktop.CommandLine;
+using Tangle.Desktop.Headless;
+using Tangle.Desktop.Sound.Synth;
+using Tangle.Engine.Headless;
+using Tangle.Engine.Scenes;
+
+namespace Tangle.Desktop.App;
+
+/// <summary>Reads the command line and runs the command: the window, or one of the headless tools.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"Tangle: {parsed.Error}");
+            Console.Error.WriteLine("Run with --help for the options.");
+            return CommandLineResult.UsageExitCode;
+        }
+        var o = parsed.Options!;
+        return o.Command switch
+        {
+            CommandKind.Help => Help(),
+            CommandKind.Check => Check(),
+            CommandKind.PlayHeadless => PlayHeadless(o),
+            CommandKind.ArtSheet => ArtSheet(o),
+            CommandKind.ExportSounds => ExportSounds(o),
+            _ => DesktopApp.Run(o),
+        };
+    }
+
+    private static int Help()
+    {
+        Console.Out.Write(CommandLineParser.Usage());
+        return 0;
+    }
+
+    private static string ContentRoot() => ContentLibrary.LocateRoot();
+
+    private static int Check()
+    {
+        var root = ContentRoot();
+        // Scenes, sandboxes and templates through the scene loader; pictures, sounds, music and fonts here.
+        var scenes = ContentCheck.Run(root);
+        var problems = scenes.Problems.Concat(DesktopContentCheck.Run(root)).ToList();
+        foreach (var p in problems) Console.Out.WriteLine(p);
+        if (scenes.MissingScenes.Count > 0)
+            Console.Out.WriteLine($"Not made yet ({scenes.MissingScenes.Count}): {string.Join(", ", scenes.MissingScenes)}");
+        Console.Out.WriteLine(problems.Count == 0
+            ? $"Content check: no problems in {root}."
+            : $"Content check: {problems.Count} problem(s) in {root}.");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static int PlayHeadless(CommandLineOptions o)
+    {
+        if (!File.Exists(o.InputFile))
+        {
+            Console.Error.WriteLine($"Tangle: no input file '{o.InputFile}'.");
+            return 1;
+        }
+        var fresh = o.DataDir is null;
+        var dir = o.DataDir ?? HeadlessPlay.FreshDataDir();
+        try
+        {
+            using var context = HeadlessPlay.MakeContext(dir);
+            context.Log.MinimumLevel = Tangle.Engine.Diagnostics.LogLevel.Warning;
+            context.Log.AddConsoleSink();
+            Rendering.ArtShowcase.Register(context.Content);
+            if (!context.Content.HasScene(o.Scene!))
+            {
+                Console.Error.WriteLine($"Tangle: no scene named '{o.Scene}'.");
+                return 1;
+            }
+            var sounds = SoundBank.Read(ContentRoot());
+            foreach (var p in sounds.Problems) context.Log.Error(p.ToString());
+            Sound.SoundSetup.RegisterLengths(context, sounds);
+            var script = InputScript.Load(o.InputFile!);
+            var report = new HeadlessPlay(new GameRunObserver()).Play(context, o.Scene!, o.Seconds!.Value, script);
+            Console.Out.WriteLine(report.ToJsonLine());
+            return 0;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Tangle: scene '{o.Scene}' cannot be loaded:\n{e.Message}");
+            return 1;
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"Tangle: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            if (fresh) TryDelete(dir);
+        }
+    }
+
+    private static int ArtSheet(CommandLineOptions o)
+    {
+        var art = new ArtLibrary(Path.Combine(ContentRoot(), "art"), o.ArtScale);
+        art.LoadAll();
+        var n = ContactSheet.Write(art, o.OutputPath!, (int)(220 * o.ArtScale));
+        Console.Out.WriteLine($"{n} pictures rasterised in {art.LoadTime.TotalMilliseconds:F0} ms; sheet written to {o.OutputPath}.");
+        foreach (var (path, why) in art.Problems) Console.Error.WriteLine($"art/{path}.svg: {why}");
+        return art.Problems.Count == 0 ? 0 : 1;
+    }
+
+    private static int ExportSounds(CommandLineOptions o)
+    {
+        var bank = SoundBank.Read(ContentRoot());
+        var effects = bank.RenderEffects();
+        var music = bank.RenderMusic();
+        foreach (var p in bank.Problems) Console.Error.WriteLine(p);
+        foreach (var clip in bank.Clips.OrderBy(c => c.Name, StringComparer.Ordinal))
+        {
+            var file = Path.Combine(o.OutputPath!, clip.Name.Replace('/', '_') + ".wav");
+            Directory.CreateDirectory(o.OutputPath!);
+            WavWriter.Write(file, clip.Samples);
+            Console.Out.WriteLine($"{clip.Name,-28} {clip.Seconds,7:F2} s  loudness {Loudness.MeasureDb(clip.Samples),6:F1} dB  peak {Loudness.Peak(clip.Samples):F2}");
+        }
+        Console.Out.WriteLine($"{bank.Clips.Count} clips rendered: effects in {effects.TotalMilliseconds:F0} ms, music in {music.TotalMilliseconds:F0} ms.");
+        return bank.Problems.Count == 0 ? 0 : 1;
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,43 @@
+namespace Tangle.Desktop.CommandLine;
+
+/// <summary>The parsed command line. Null members were not given.</summary>
+public sealed record CommandLineOptions
+{
+    public CommandKind Command { get; init; } = CommandKind.Play;
+
+    /// <summary>Scene to start in instead of the first scene of the build list.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Folder of the preference store and the window settings.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>PNG file to save the window to, after <see cref="ScreenshotAfter"/> seconds of game time.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Seconds of game time before the screenshot is taken.</summary>
+    public double? ScreenshotAfter { get; init; }
+
+    /// <summary>Recorded input that drives the game.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Longest headless run, seconds of game time.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Frames to measure for the frame-time benchmark.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>Output path of the developer commands (contact sheet file, sound folder).</summary>
+    public string? OutputPath { get; init; }
+
+    /// <summary>Pixels per SVG unit of the contact sheet.</summary>
+    public float ArtScale { get; init; } = 1f;
+
+    /// <summary>True for the commands that never open a window.</summary>
+    public bool IsHeadless => Command is CommandKind.Check or CommandKind.PlayHeadless or CommandKind.ArtSheet or CommandKind.ExportSounds or CommandKind.Help;
+
+    /// <summary>Seconds of game time a screenshot waits when --after is not given.</summary>
+    public const double DefaultScreenshotAfter = 1.0;
+
+    /// <summary>Seconds of game time a headless run lasts when --seconds is not given.</summary>
+    public const double DefaultHeadlessSeconds = 300.0;
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+
+namespace Tangle.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the executable's arguments: an optional command word first (check, play-headless, art-sheet,
+/// export-sounds, help), then options as "--name value" or "--name=value". Anything unknown, repeated,
+/// missing its value or not meant for the command is refused with a message that says what to type.
+/// </summary>
+public static class CommandLineParser
+{
+    private sealed record OptionSpec(string Name, string? ValueName, CommandKind[] Commands, string Help);
+
+    private static readonly CommandKind[] WindowCommands = { CommandKind.Play };
+    private static readonly CommandKind[] WithData = { CommandKind.Play, CommandKind.Check, CommandKind.PlayHeadless };
+
+    private static readonly OptionSpec[] Specs =
+    {
+        new("--scene", "NAME", new[] { CommandKind.Play, CommandKind.PlayHeadless }, "start in that scene instead of the first of the build list"),
+        new("--data-dir", "DIR", WithData, "folder of the preference store (headless commands: a fresh temporary folder)"),
+        new("--screenshot", "FILE", WindowCommands, "save a PNG of the window after --after seconds of game time, then exit"),
+        new("--after", "SECONDS", WindowCommands, "game time before the screenshot (default 1)"),
+        new("--input", "FILE", new[] { CommandKind.Play, CommandKind.PlayHeadless }, "drive the game with a recorded input"),
+        new("--seconds", "N", new[] { CommandKind.PlayHeadless }, "longest headless run in game seconds (default 300)"),
+        new("--bench-frames", "N", WindowCommands, "measure N frames with vsync off, print median and p99 frame time, exit"),
+        new("--out", "PATH", new[] { CommandKind.ArtSheet, CommandKind.ExportSounds }, "output file (art-sheet) or folder (export-sounds)"),
+        new("--scale", "S", new[] { CommandKind.ArtSheet }, "pixels per SVG unit for art-sheet (default 1)"),
+        new("--help", null, Enum.GetValues<CommandKind>(), "print this text"),
+    };
+
+    private static readonly Dictionary<string, CommandKind> Commands = new(StringComparer.Ordinal)
+    {
+        ["play"] = CommandKind.Play,
+        ["check"] = CommandKind.Check,
+        ["play-headless"] = CommandKind.PlayHeadless,
+        ["art-sheet"] = CommandKind.ArtSheet,
+        ["export-sounds"] = CommandKind.ExportSounds,
+        ["help"] = CommandKind.Help,
+    };
+
+    /// <summary>Parses the arguments; never throws on bad input.</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var command = CommandKind.Play;
+        var start = 0;
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            if (!Commands.TryGetValue(args[0], out command))
+                return CommandLineResult.Failure($"Unknown command '{args[0]}'. Commands: {string.Join(", ", Commands.Keys)}.");
+            start = 1;
+        }
+
+        var values = new Dictionary<string, string?>(StringComparer.Ordinal);
+        for (var i = start; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "-h") arg = "--help";
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                return CommandLineResult.Failure($"Unexpected argument '{arg}'. Options start with --; see --help.");
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (eq > 0) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+            var spec = Array.Find(Specs, s => s.Name == name);
+            if (spec is null) return CommandLineResult.Failure($"Unknown option '{name}'. See --help.");
+            if (values.ContainsKey(name)) return CommandLineResult.Failure($"Option '{name}' is given twice.");
+            if (Array.IndexOf(spec.Commands, command) < 0)
+                return CommandLineResult.Failure($"Option '{name}' cannot be used with {CommandName(command)}.");
+            if (spec.ValueName is null)
+            {
+                if (inline is not null) return CommandLineResult.Failure($"Option '{name}' takes no value.");
+                values[name] = null;
+                continue;
+            }
+            var value = inline;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return CommandLineResult.Failure($"Option '{name}' needs a value: {name} {spec.ValueName}.");
+                value = args[++i];
+            }
+            if (value.Length == 0) return CommandLineResult.Failure($"Option '{name}' needs a value: {name} {spec.ValueName}.");
+            values[name] = value;
+        }
+
+        if (values.ContainsKey("--help")) command = CommandKind.Help;
+        return Build(command, values);
+    }
+
+    private static CommandLineResult Build(CommandKind command, Dictionary<string, string?> v)
+    {
+        double? after = null, seconds = null;
+        int? frames = null;
+        float? scale = null;
+        if (v.TryGetValue("--scale", out var sc))
+        {
+            if (!TryNumber(sc!, out var x) || x < 0.1 || x > 8) return CommandLineResult.Failure($"--scale wants a number from 0.1 to 8, not '{sc}'.");
+            scale = (float)x;
+        }
+        if (v.TryGetValue("--after", out var a))
+        {
+            if (!v.ContainsKey("--screenshot")) return CommandLineResult.Failure("Option '--after' only goes with --screenshot FILE.");
+            if (!TryNumber(a!, out var x) || x < 0) return CommandLineResult.Failure($"--after wants seconds of game time (a number, 0 or more), not '{a}'.");
+            after = x;
+        }
+        if (v.TryGetValue("--seconds", out var s))
+        {
+            if (!TryNumber(s!, out var x) || x <= 0) return CommandLineResult.Failure($"--seconds wants a number of seconds above 0, not '{s}'.");
+            seconds = x;
+        }
+        if (v.TryGetValue("--bench-frames", out var f))
+        {
+            if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return CommandLineResult.Failure($"--bench-frames wants a whole number of frames, 1 or more, not '{f}'.");
+            if (v.ContainsKey("--screenshot")) return CommandLineResult.Failure("--bench-frames and --screenshot cannot be used together.");
+            frames = n;
+        }
+        var scene = v.GetValueOrDefault("--scene");
+        if (scene is not null && (scene.IndexOfAny(new[] { '/', '\\' }) >= 0 || scene is ".." or "."))
+            return CommandLineResult.Failure($"--scene wants a scene name such as MainMenu or Level3, not a path ('{scene}').");
+        if (command == CommandKind.PlayHeadless)
+        {
+            if (scene is null) return CommandLineResult.Failure("play-headless needs --scene NAME.");
+            if (!v.ContainsKey("--input")) return CommandLineResult.Failure("play-headless needs --input FILE.");
+        }
+        if (command is CommandKind.ArtSheet or CommandKind.ExportSounds && !v.ContainsKey("--out"))
+            return CommandLineResult.Failure($"{CommandName(command)} needs --out PATH.");
+        var shot = v.GetValueOrDefault("--screenshot");
+        return CommandLineResult.Success(new CommandLineOptions
+        {
+            Command = command,
+            Scene = scene,
+            DataDir = v.GetValueOrDefault("--data-dir"),
+            ScreenshotFile = shot,
+            ScreenshotAfter = shot is null ? null : after ?? CommandLineOptions.DefaultScreenshotAfter,
+            InputFile = v.GetValueOrDefault("--input"),
+            Seconds = command == CommandKind.PlayHeadless ? seconds ?? CommandLineOptions.DefaultHeadlessSeconds : null,
+            BenchFrames = frames,
+            OutputPath = v.GetValueOrDefault("--out"),
+            ArtScale = scale ?? 1f,
+        });
+    }
+
+    private static bool TryNumber(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static string CommandName(CommandKind command) => command switch
+    {
+        CommandKind.Play => "the game window",
+        CommandKind.PlayHeadless => "play-headless",
+        CommandKind.ArtSheet => "art-sheet",
+        CommandKind.ExportSounds => "export-sounds",
+        _ => command.ToString().ToLowerInvariant(),
+    };
+
+    /// <summary>The text printed for --help and after a refused command line.</summary>
+    public static string Usage()
+    {
+        var w = new StringWriter();
+        w.WriteLine("Usage:");
+        w.WriteLine("  Tangle [options]                                   play in a window");
+        w.WriteLine("  Tangle check [--data-dir DIR]                      validate all content; exit 1 on errors");
+        w.WriteLine("  Tangle play-headless --scene NAME --input FILE [--seconds N] [--data-dir DIR]");
+        w.WriteLine("                                                     play without a window, print one JSON line");
+        w.WriteLine("  Tangle art-sheet --out FILE.png                    rasterise every picture into one sheet");
+        w.WriteLine("  Tangle export-sounds --out DIR                     write every sound and music piece as WAV");
+        w.WriteLine();
+        w.WriteLine("Options:");
+        foreach (var s in Specs)
+        {
+            var left = s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}";
+            w.WriteLine($"  {left,-22} {s.Help}");
+        }
+        w.WriteLine();
+        w.WriteLine("Exit codes: 0 done, 1 failed (content errors, unloadable scene), 2 bad command line.");
+        return w.ToString();
+    }
+}

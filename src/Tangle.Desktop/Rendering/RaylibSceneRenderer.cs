@@ -1,0 +1,260 @@
+using System.Numerics;
+using Raylib_cs;
+using Tangle.Desktop.App;
+using Tangle.Desktop.Art;
+using Tangle.Engine.Core;
+using Tangle.Engine.Particles;
+using Tangle.Engine.Rendering;
+using EngineColor = Tangle.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Tangle.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's rendering model with raylib: for every enabled camera by depth, its viewport is cleared and
+/// its render queue walked back to front (sprites, lines, shapes with their edge strips, particles, darkness).
+/// All buffers are kept between frames, so a steady frame allocates nothing.
+/// </summary>
+public sealed class RaylibSceneRenderer : ISceneView
+{
+    /// <summary>Side of the cells the darkness of dark levels is drawn in, pixels.</summary>
+    public const int DarknessCell = 12;
+
+    private readonly TextureCache _textures;
+    private readonly List<Camera> _cameras = new();
+    private readonly RenderQueue _queue = new();
+    private readonly Vector2[] _corners = new Vector2[4];
+
+    public RaylibSceneRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Drawables drawn in the last frame, all cameras together.</summary>
+    public int LastDrawn { get; private set; }
+
+    public void Draw(Scene scene, float interpolation, int width, int height)
+    {
+        LastDrawn = 0;
+        var system = scene.FindSystem<RenderSystem>();
+        if (system is null) return;
+        system.CamerasByDepth(_cameras);
+        var screen = new Vector2(width, height);
+        foreach (var camera in _cameras)
+        {
+            var (origin, size) = camera.PixelRect(screen);
+            Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+            if (camera.ClearBackground) Raylib.DrawRectangleV(origin, size, ToRl(camera.BackgroundColor));
+            _queue.Build(camera, screen);
+            var m = camera.WorldToScreenMatrix(screen);
+            var ppu = camera.PixelsPerUnit(screen);
+            foreach (var item in _queue.Items)
+            {
+                switch (item.Kind)
+                {
+                    case DrawableKind.Sprite: DrawSprite((SpriteRenderer)item.Renderer, m); break;
+                    case DrawableKind.Line: DrawLine((LineRenderer)item.Renderer, m, ppu); break;
+                    case DrawableKind.Shape: DrawShape((ShapeRenderer)item.Renderer, m, ppu); break;
+                    case DrawableKind.Particles: DrawParticles((ParticleEffect)item.Renderer, m, ppu); break;
+                    case DrawableKind.Darkness: DrawDarkness((DarknessOverlay)item.Renderer, camera, screen, origin, size); break;
+                }
+            }
+            LastDrawn += _queue.Count;
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer r, in Matrix3x2 toScreen)
+    {
+        var sprite = r.Sprite!;
+        var tex = _textures.Get(sprite.Name);
+        var tint = ToRl(r.Color);
+        var world = r.Transform.LocalToWorld * toScreen;
+        var min = r.LocalMin;
+        var max = r.LocalMax;
+        float u0 = r.FlipX ? 1 : 0, u1 = 1 - u0, v0 = r.FlipY ? 1 : 0, v1 = 1 - v0;
+        if (r.DrawMode == SpriteDrawMode.Simple || sprite.Size.X <= 0 || sprite.Size.Y <= 0)
+        {
+            Quad(tex, world, min, max, u0, v0, u1, v1, tint);
+            return;
+        }
+        // Tiled: whole copies of the picture from the bottom left, the last row and column cut short.
+        var tile = sprite.Size;
+        var cols = Math.Min(512, (int)MathF.Ceiling((max.X - min.X) / tile.X - 1e-4f));
+        var rows = Math.Min(512, (int)MathF.Ceiling((max.Y - min.Y) / tile.Y - 1e-4f));
+        for (var y = 0; y < rows; y++)
+        for (var x = 0; x < cols; x++)
+        {
+            var a = new Vector2(min.X + x * tile.X, min.Y + y * tile.Y);
+            var b = Vector2.Min(a + tile, max);
+            var fu = (b.X - a.X) / tile.X;
+            var fv = (b.Y - a.Y) / tile.Y;
+            // Texture rows run top to bottom, so a cut-short top row keeps the picture's bottom part.
+            Quad(tex, world, a, b, 0, 1 - fv, fu, 1, tint);
+        }
+    }
+
+    /// <summary>A textured quad over the local rectangle a..b (y up) carried to the screen by <paramref name="m"/>.</summary>
+    private static void Quad(Texture2D tex, in Matrix3x2 m, Vector2 a, Vector2 b, float u0, float v0, float u1, float v1, RlColor tint)
+    {
+        var tl = Vector2.Transform(new Vector2(a.X, b.Y), m);
+        var bl = Vector2.Transform(a, m);
+        var br = Vector2.Transform(new Vector2(b.X, a.Y), m);
+        var tr = Vector2.Transform(b, m);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawLine(LineRenderer r, in Matrix3x2 m, float ppu)
+    {
+        var n = r.PositionCount;
+        var segments = r.Loop ? n : n - 1;
+        var round = r.CornerVertices > 0 || r.CapVertices > 0;
+        for (var i = 0; i < segments; i++)
+        {
+            var t0 = segments > 0 ? i / (float)segments : 0;
+            var t1 = segments > 0 ? (i + 1) / (float)segments : 1;
+            var a = Vector2.Transform(r.GetWorldPosition(i), m);
+            var b = Vector2.Transform(r.GetWorldPosition((i + 1) % n), m);
+            var w = MathF.Max(1f, r.WidthAt((t0 + t1) * 0.5f) * ppu);
+            var c = ToRl(r.ColorAt((t0 + t1) * 0.5f) * r.Material.Color);
+            Raylib.DrawLineEx(a, b, w, c);
+            if (round) Raylib.DrawCircleV(b, w * 0.5f, c);
+            if (round && i == 0) Raylib.DrawCircleV(a, w * 0.5f, c);
+        }
+    }
+
+    private void DrawShape(ShapeRenderer r, in Matrix3x2 toScreen, float ppu)
+    {
+        var m = r.Transform.LocalToWorld * toScreen;
+        var points = r.Points;
+        var tris = r.Triangles;
+        var fill = ToRl(r.Material.Color * r.Color);
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var a = Vector2.Transform(points[tris[i]], m);
+            var b = Vector2.Transform(points[tris[i + 1]], m);
+            var c = Vector2.Transform(points[tris[i + 2]], m);
+            // Raylib fills counter-clockwise triangles (on screen, y down); flipping y reverses world winding.
+            var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross < 0) Raylib.DrawTriangle(a, b, c, fill);
+            else Raylib.DrawTriangle(a, c, b, fill);
+        }
+        var n = points.Length;
+        if (r.OutlineWidth > 0)
+        {
+            var oc = ToRl(r.OutlineColor);
+            var w = MathF.Max(1f, r.OutlineWidth * ppu);
+            for (var i = 0; i < n; i++)
+            {
+                var a = Vector2.Transform(points[i], m);
+                var b = Vector2.Transform(points[(i + 1) % n], m);
+                Raylib.DrawLineEx(a, b, w, oc);
+                Raylib.DrawCircleV(a, w * 0.5f, oc);
+            }
+        }
+        if (r.EdgeSprite is { } edge && r.EdgeHeight > 0)
+        {
+            var tex = _textures.Get(edge.Name);
+            var tint = ToRl(r.Color);
+            for (var i = 0; i < n; i++)
+            {
+                if (!r.IsTopEdge(i)) continue;
+                DrawEdgeStrip(tex, edge, r.GetWorldPoint(i), r.GetWorldPoint((i + 1) % n), r.EdgeHeight, toScreen, tint);
+            }
+        }
+    }
+
+    // The strip straddles the edge: half above (the grass blades), half below (over the soil's top).
+    private static void DrawEdgeStrip(Texture2D tex, Sprite edge, Vector2 a, Vector2 b, float height, in Matrix3x2 toScreen, RlColor tint)
+    {
+        var d = b - a;
+        var length = d.Length();
+        if (length < 1e-5f) return;
+        var dir = d / length;
+        var up = new Vector2(-dir.Y, dir.X);
+        if (up.Y < 0) up = -up;
+        var tileLength = edge.Size.Y > 0 ? edge.Size.X * (height / edge.Size.Y) : length;
+        var count = Math.Min(1024, (int)MathF.Ceiling(length / tileLength - 1e-4f));
+        for (var k = 0; k < count; k++)
+        {
+            var s0 = k * tileLength;
+            var s1 = MathF.Min(length, s0 + tileLength);
+            var u1 = (s1 - s0) / tileLength;
+            var p0 = a + dir * s0;
+            var p1 = a + dir * s1;
+            var lo0 = Vector2.Transform(p0 - up * height * 0.5f, toScreen);
+            var lo1 = Vector2.Transform(p1 - up * height * 0.5f, toScreen);
+            var hi0 = Vector2.Transform(p0 + up * height * 0.5f, toScreen);
+            var hi1 = Vector2.Transform(p1 + up * height * 0.5f, toScreen);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Rlgl.Normal3f(0, 0, 1);
+            // Edges may run either way; keep the quad counter-clockwise on screen.
+            if (dir.X >= 0)
+            {
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(hi0.X, hi0.Y);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(lo0.X, lo0.Y);
+                Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex2f(lo1.X, lo1.Y);
+                Rlgl.TexCoord2f(u1, 0); Rlgl.Vertex2f(hi1.X, hi1.Y);
+            }
+            else
+            {
+                Rlgl.TexCoord2f(u1, 0); Rlgl.Vertex2f(hi1.X, hi1.Y);
+                Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex2f(lo1.X, lo1.Y);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(lo0.X, lo0.Y);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(hi0.X, hi0.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private void DrawParticles(ParticleEffect e, in Matrix3x2 toScreen, float ppu)
+    {
+        var m = e.SimulationToWorld * toScreen;
+        var tint = e.Color;
+        Texture2D? tex = e.Texture is { } path ? _textures.Get(path) : null;
+        foreach (ref readonly var p in e.Particles)
+        {
+            var c = ToRl(p.Color * tint);
+            var at = Vector2.Transform(p.Position, m);
+            var size = MathF.Max(1f, p.Size * ppu);
+            if (tex is { } t)
+            {
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.Rotation, c);
+            }
+            else
+            {
+                // A soft dot: a bright core inside a faded halo.
+                Raylib.DrawCircleV(at, size * 0.5f, c with { A = (byte)(c.A / 3) });
+                Raylib.DrawCircleV(at, size * 0.32f, c);
+            }
+        }
+    }
+
+    private static void DrawDarkness(DarknessOverlay d, Camera camera, Vector2 screen, Vector2 origin, Vector2 size)
+    {
+        var c = ToRl(d.Color with { A = 1f });
+        for (var y = origin.Y; y < origin.Y + size.Y; y += DarknessCell)
+        for (var x = origin.X; x < origin.X + size.X; x += DarknessCell)
+        {
+            var world = camera.ScreenToWorld(new Vector2(x + DarknessCell * 0.5f, y + DarknessCell * 0.5f), screen);
+            var a = d.DarknessAt(world);
+            if (a <= 0.004f) continue;
+            Raylib.DrawRectangle((int)x, (int)y, DarknessCell, DarknessCell, c with { A = (byte)Math.Clamp(a * 255f, 0f, 255f) });
+        }
+    }
+
+    private static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+}

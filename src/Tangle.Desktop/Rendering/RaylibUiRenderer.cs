@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+using Tangle.Desktop.Art;
+using Tangle.Desktop.Text;
+using Tangle.Engine.Core;
+using Tangle.Engine.UI;
+using EngineColor = Tangle.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Tangle.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface's draw list over the world: images (sprites, plain rectangles, horizontal and vertical fills,
+/// kept proportions), text lines in the game font, clips as nested scissor rectangles, the keyboard selection.
+/// Buffers are reused, so drawing the interface allocates nothing per frame.
+/// </summary>
+public sealed class RaylibUiRenderer
+{
+    private readonly TextureCache _textures;
+    private readonly GameFonts _fonts;
+    private readonly Stack<UiRectangle> _clips = new();
+    private int[] _codepoints = new int[256];
+
+    public RaylibUiRenderer(TextureCache textures, GameFonts fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void Draw(Scene scene)
+    {
+        var ui = scene.FindSystem<UiSystem>();
+        if (ui is null || ui.Canvases.Count == 0) return;
+        var list = ui.BuildDrawList();
+        _clips.Clear();
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            switch (item.Kind)
+            {
+                case UiDrawKind.Image: DrawImage(item); break;
+                case UiDrawKind.Text: DrawText(item); break;
+                case UiDrawKind.PushClip:
+                    var clip = _clips.Count > 0 ? _clips.Peek().Intersect(item.Rect) : item.Rect;
+                    _clips.Push(clip);
+                    Scissor(clip);
+                    break;
+                case UiDrawKind.PopClip:
+                    if (_clips.Count > 0) _clips.Pop();
+                    if (_clips.Count > 0) Scissor(_clips.Peek());
+                    else Raylib.EndScissorMode();
+                    break;
+                case UiDrawKind.Selection:
+                    var r = item.Rect;
+                    Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8), 0.25f, 6, 3f, new RlColor(255, 214, 120, 230));
+                    break;
+            }
+        }
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+    }
+
+    private static void Scissor(UiRectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private void DrawImage(in UiDrawItem item)
+    {
+        var img = item.Image!;
+        var color = ToRl(item.Color);
+        var rect = item.Rect;
+        if (string.IsNullOrEmpty(img.SpriteName))
+        {
+            var part = img.FilledPart(rect);
+            Raylib.DrawRectangleRec(new Rectangle(part.X, part.Y, part.Width, part.Height), color);
+            return;
+        }
+        var tex = _textures.Get(img.SpriteName);
+        if (img.PreserveAspect) rect = UiImage.FitAspect(rect, tex.Width, tex.Height);
+        var shown = img.FilledPart(rect);
+        if (shown.Width <= 0 || shown.Height <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        // The shown part of the rectangle maps to the same part of the picture.
+        var u0 = (shown.X - rect.X) / rect.Width;
+        var v0 = (shown.Y - rect.Y) / rect.Height;
+        var source = new Rectangle(u0 * tex.Width, v0 * tex.Height, shown.Width / rect.Width * tex.Width, shown.Height / rect.Height * tex.Height);
+        _textures.DrawBox(img.SpriteName, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), color);
+    }
+
+    private unsafe void DrawText(in UiDrawItem item)
+    {
+        var label = item.Text!;
+        var text = label.Text;
+        var size = label.RenderedFontSize * item.Scale;
+        if (size <= 0) return;
+        var font = _fonts.Pick(size, label.Bold);
+        var color = ToRl(item.Color);
+        var lines = label.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var n = 0;
+            if (_codepoints.Length < line.Length) _codepoints = new int[line.Length * 2];
+            for (var k = line.Start; k < line.Start + line.Length && k < text.Length; k++)
+            {
+                var c = text[k];
+                if (char.IsHighSurrogate(c) && k + 1 < text.Length) { _codepoints[n++] = char.ConvertToUtf32(c, text[++k]); continue; }
+                if (c is '\n' or '\r') continue;
+                _codepoints[n++] = c;
+            }
+            var at = label.LinePosition(i, item.Rect, item.Scale);
+            fixed (int* p = _codepoints)
+                Raylib.DrawTextCodepoints(font, p, n, at, size, GameFonts.Spacing(size), color);
+        }
+    }
+
+    private static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+}

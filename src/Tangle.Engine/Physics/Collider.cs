@@ -1,0 +1,306 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Tangle.Engine.Core;
+
+namespace Tangle.Engine.Physics;
+
+/// <summary>
+/// A shape that takes part in the physics world. It belongs to the nearest <see cref="Rigidbody"/> on its object
+/// or a parent; without one it is a static collider that follows its object when code moves it.
+/// Hiding the object or disabling the component removes the shape and ends its contacts.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private PhysicsMaterial _material = PhysicsMaterial.Default;
+    private Action<GameObject>? _onLayerChanged;
+
+    internal int Id;
+    internal Body? Body;
+    internal bool OwnsBody;
+    internal int SyncedVersion = -1;
+    internal int QueryStamp;
+    internal bool Pending;
+    internal PhysicsWorld? World;
+    internal readonly List<Fixture> Fixtures = new(1);
+
+    /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) and pushes nothing.</summary>
+    [SceneField]
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; Changed(); } }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    [SceneField]
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { if (_offset != PhysicsUnits.Finite(value, nameof(Offset), this)) { _offset = value; Changed(); } }
+    }
+
+    /// <summary>Friction and bounciness; may be swapped while touching (the contacts take the new values at once).</summary>
+    [SceneField]
+    public PhysicsMaterial Material
+    {
+        get => _material;
+        set
+        {
+            value ??= PhysicsMaterial.Default;
+            if (ReferenceEquals(_material, value)) return;
+            _material = value;
+            World?.ApplyMaterial(this);
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    /// <summary>True while the shape is in the world.</summary>
+    public bool IsInWorld => Fixtures.Count > 0;
+
+    /// <summary>World box around the shape (the object's position when the shape is not in the world).</summary>
+    public Bounds2 Bounds
+    {
+        get
+        {
+            if (Fixtures.Count == 0) { var p = Transform.Position; return new Bounds2(p, p); }
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var f in Fixtures)
+            {
+                var xf = f.Body.GetTransform();
+                for (var c = 0; c < f.Shape.ChildCount; c++)
+                {
+                    f.Shape.ComputeAABB(out AABB box, ref xf, c);
+                    min = Vector2.Min(min, PhysicsUnits.ToEngine(box.LowerBound));
+                    max = Vector2.Max(max, PhysicsUnits.ToEngine(box.UpperBound));
+                }
+            }
+            return new Bounds2(min, max);
+        }
+    }
+
+    /// <summary>True when the world point lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        var p = PhysicsUnits.ToAether(point);
+        foreach (var f in Fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>Adds the shapes, in the body's local space, to <paramref name="shapes"/> (density 1).</summary>
+    /// <param name="toBody">Maps this object's local space (offset not applied) to the body's.</param>
+    /// <param name="scale">Largest absolute world scale of this object, for radii.</param>
+    internal abstract void BuildShapes(List<Shape> shapes, Matrix3x2 toBody, float scale);
+
+    /// <summary>Geometry changed: the world rebuilds the shape.</summary>
+    protected void Changed() => World?.Rebuild(this);
+
+    protected internal override void OnEnable()
+    {
+        World = Scene.GetSystem<PhysicsWorld>();
+        _onLayerChanged ??= OnLayerChanged;
+        GameObject.LayerChanged += _onLayerChanged;
+        World.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_onLayerChanged is not null) GameObject.LayerChanged -= _onLayerChanged;
+        World?.Remove(this);
+    }
+
+    private void OnLayerChanged(GameObject _) => World?.Refilter(this);
+
+    internal static nkast.Aether.Physics2D.Common.Vector2 Map(Vector2 p, Matrix3x2 m) => PhysicsUnits.ToAether(Vector2.Transform(p, m));
+}
+
+/// <summary>A circle around <see cref="Collider.Offset"/>.</summary>
+public sealed class CircleCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    [SceneField]
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius != PhysicsUnits.Positive(value, nameof(Radius), this)) { _radius = value; Changed(); } }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, Matrix3x2 toBody, float scale)
+    {
+        shapes.Add(new CircleShape(_radius * scale, 1f) { Position = Map(Offset, toBody) });
+    }
+}
+
+/// <summary>A rectangle of <see cref="Size"/> centred on <see cref="Collider.Offset"/>, optionally with rounded edges.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector2 _size = Vector2.One;
+    private float _edgeRadius;
+
+    [SceneField]
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            PhysicsUnits.Finite(value, nameof(Size), this);
+            if (value.X <= 0 || value.Y <= 0) throw new ArgumentOutOfRangeException(nameof(Size), value, $"Size of {this} must be positive.");
+            if (_size != value) { _size = value; Changed(); }
+        }
+    }
+
+    /// <summary>Rounding radius added around the rectangle.</summary>
+    [SceneField]
+    public float EdgeRadius
+    {
+        get => _edgeRadius;
+        set { if (_edgeRadius != PhysicsUnits.NonNegative(value, nameof(EdgeRadius), this)) { _edgeRadius = value; Changed(); } }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, Matrix3x2 toBody, float scale)
+    {
+        var h = _size * 0.5f;
+        var o = Offset;
+        var v = new nkast.Aether.Physics2D.Common.Vertices(4)
+        {
+            Map(o + new Vector2(-h.X, -h.Y), toBody),
+            Map(o + new Vector2(h.X, -h.Y), toBody),
+            Map(o + new Vector2(h.X, h.Y), toBody),
+            Map(o + new Vector2(-h.X, h.Y), toBody),
+        };
+        var shape = new PolygonShape(v, 1f);
+        if (_edgeRadius > 0) shape.Radius = _edgeRadius * scale;
+        shapes.Add(shape);
+    }
+}
+
+/// <summary>A convex polygon (up to 8 points, in the object's local space, around the offset).</summary>
+public sealed class PolygonCollider : Collider
+{
+    private Vector2[] _points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+
+    /// <summary>The outline; a copy is kept. Concave outlines are replaced by their convex hull.</summary>
+    [SceneField]
+    public Vector2[] Points
+    {
+        get => (Vector2[])_points.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length is < 3 or > 8) throw new ArgumentOutOfRangeException(nameof(Points), value.Length, $"Polygon of {this} needs 3 to 8 points.");
+            foreach (var p in value) PhysicsUnits.Finite(p, nameof(Points), this);
+            _points = (Vector2[])value.Clone();
+            Changed();
+        }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, Matrix3x2 toBody, float scale)
+    {
+        var v = new nkast.Aether.Physics2D.Common.Vertices(_points.Length);
+        foreach (var p in _points) v.Add(Map(Offset + p, toBody));
+        shapes.Add(new PolygonShape(v, 1f));
+    }
+}
+
+/// <summary>An open polyline with an optional thickness radius; never has mass (use it for ground and walls).</summary>
+public sealed class EdgeCollider : Collider
+{
+    private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+    private float _edgeRadius;
+
+    [SceneField]
+    public Vector2[] Points
+    {
+        get => (Vector2[])_points.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length < 2) throw new ArgumentOutOfRangeException(nameof(Points), value.Length, $"Edge of {this} needs at least 2 points.");
+            foreach (var p in value) PhysicsUnits.Finite(p, nameof(Points), this);
+            _points = (Vector2[])value.Clone();
+            Changed();
+        }
+    }
+
+    [SceneField]
+    public float EdgeRadius
+    {
+        get => _edgeRadius;
+        set { if (_edgeRadius != PhysicsUnits.NonNegative(value, nameof(EdgeRadius), this)) { _edgeRadius = value; Changed(); } }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, Matrix3x2 toBody, float scale)
+    {
+        var radius = MathF.Max(_edgeRadius * scale, nkast.Aether.Physics2D.Settings.PolygonRadius);
+        if (_points.Length == 2)
+        {
+            shapes.Add(new EdgeShape(Map(Offset + _points[0], toBody), Map(Offset + _points[1], toBody)) { Radius = radius });
+            return;
+        }
+        // A chain keeps balls from catching on the joins between segments.
+        var v = new nkast.Aether.Physics2D.Common.Vertices(_points.Length);
+        foreach (var p in _points) v.Add(Map(Offset + p, toBody));
+        shapes.Add(new ChainShape(v, false) { Radius = radius });
+    }
+}
+
+/// <summary>Orientation of a capsule's long axis.</summary>
+public enum CapsuleDirection
+{
+    Vertical = 0,
+    Horizontal = 1,
+}
+
+/// <summary>A capsule of <see cref="Size"/>, approximated by a rectangle between two circles.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private Vector2 _size = new(0.5f, 1f);
+    private CapsuleDirection _direction;
+
+    [SceneField]
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            PhysicsUnits.Finite(value, nameof(Size), this);
+            if (value.X <= 0 || value.Y <= 0) throw new ArgumentOutOfRangeException(nameof(Size), value, $"Size of {this} must be positive.");
+            if (_size != value) { _size = value; Changed(); }
+        }
+    }
+
+    [SceneField]
+    public CapsuleDirection Direction
+    {
+        get => _direction;
+        set { if (_direction != value) { _direction = value; Changed(); } }
+    }
+
+    internal override void BuildShapes(List<Shape> shapes, Matrix3x2 toBody, float scale)
+    {
+        var vertical = _direction == CapsuleDirection.Vertical;
+        var r = (vertical ? _size.X : _size.Y) * 0.5f;
+        var half = MathF.Max(0f, (vertical ? _size.Y : _size.X) * 0.5f - r);
+        var axis = vertical ? Vector2.UnitY : Vector2.UnitX;
+        shapes.Add(new CircleShape(r * scale, 1f) { Position = Map(Offset + axis * half, toBody) });
+        if (half <= 0) return;
+        shapes.Add(new CircleShape(r * scale, 1f) { Position = Map(Offset - axis * half, toBody) });
+        var side = vertical ? Vector2.UnitX : Vector2.UnitY;
+        var v = new nkast.Aether.Physics2D.Common.Vertices(4)
+        {
+            Map(Offset - axis * half - side * r, toBody),
+            Map(Offset + axis * half - side * r, toBody),
+            Map(Offset + axis * half + side * r, toBody),
+            Map(Offset - axis * half + side * r, toBody),
+        };
+        shapes.Add(new PolygonShape(v, 1f));
+    }
+}
