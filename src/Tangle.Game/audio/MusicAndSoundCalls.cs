@@ -3,18 +3,15 @@ using Tangle.Engine.Core;
 namespace Tangle.Game.Audio;
 
 /// <summary>
-/// Calls into the scene's audio object "MusicAndSound" by operation name, addressed to the sound hub's own
-/// component so that a same-named operation of another component there (the music player's SetValue) is never hit.
-/// A scene without the object, or an object without the hub, plays nothing: sound requests are dropped, not errors.
-/// The operation names live here, in one place.
+/// Calls into the sound hub (<c>SoundsEffectController</c>) of the scene's audio object "MusicAndSound" by
+/// operation name: the first component there, other than the music player, that has the operation runs it, so the
+/// music player's own SetValue is never hit. A scene without the object, or an object without the operation,
+/// plays nothing: sound requests are dropped, not errors. The operation names live here, in one place.
 /// </summary>
 public static class MusicAndSoundCalls
 {
     /// <summary>Name of each scene's audio object.</summary>
     public const string ObjectName = "MusicAndSound";
-
-    /// <summary>Class name of the sound hub on that object.</summary>
-    public const string HubComponent = "SoundsEffectController";
 
     public const string ButtonClick = "ButtonClickEffect";
     public const string PopUpShow = "PopUpShowSoundEffect";
@@ -31,9 +28,6 @@ public static class MusicAndSoundCalls
     /// <summary>The active "MusicAndSound" of a scene, or null.</summary>
     public static GameObject? Find(Scene? scene) => scene is { IsLoaded: true } ? scene.Find(ObjectName) : null;
 
-    /// <summary>True when the scene's audio object carries the sound hub.</summary>
-    public static bool HasHub(Scene? scene) => HubOn(Find(scene)) is not null;
-
     /// <summary>Runs a hub operation without argument; false when there is no hub or no such operation.</summary>
     public static bool Play(Scene? scene, string operation) => Call(scene, operation, null, false);
 
@@ -42,22 +36,21 @@ public static class MusicAndSoundCalls
 
     private static bool Call(Scene? scene, string operation, object? argument, bool withArgument)
     {
-        var hub = HubOn(Find(scene));
-        if (hub is null) return false;
-        var m = Messages.Find(hub.GetType(), operation);
-        if (m is null) return false;
+        var go = Find(scene);
+        if (go is null) return false;
+        Component? hub = null;
+        System.Reflection.MethodInfo? m = null;
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed || c is MusicController) continue;
+            m = Messages.Find(c.GetType(), operation);
+            if (m is not null) { hub = c; break; }
+        }
+        if (hub is null || m is null) return false;
         var parameter = Messages.ParameterTypeOf(m);
         if (parameter is null) m.Invoke(hub, null);
         else if (withArgument) m.Invoke(hub, new[] { argument });
         else return false;
         return true;
-    }
-
-    private static Component? HubOn(GameObject? go)
-    {
-        if (go is null) return null;
-        foreach (var c in go.Components)
-            if (!c.IsDestroyed && c.GetType().Name == HubComponent) return c;
-        return null;
     }
 }

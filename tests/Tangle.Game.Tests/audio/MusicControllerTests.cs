@@ -15,7 +15,7 @@ public sealed class MusicControllerTests
         f.Load(s =>
         {
             var mas = s.CreateObject("MusicAndSound");
-            if (withHub) mas.AddComponent<Tangle.Game.Tests.Menus.SoundsEffectController>();
+            if (withHub) mas.AddComponent<FakeSoundHub>();
             var player = s.CreateObject("Music");
             player.Transform.SetParent(mas.Transform);
             var main = s.CreateObject("MainMusic");
@@ -151,7 +151,7 @@ public sealed class MusicControllerTests
         Assert.Equal(1f, slider.Value);
         slider.Value = 0.25f;
         Assert.Equal(0.25f, GDSave.GetSoundsValue());
-        var hub = f.Scene.Find("MusicAndSound")!.GetComponent<Tangle.Game.Tests.Menus.SoundsEffectController>();
+        var hub = f.Scene.Find("MusicAndSound")!.GetComponent<FakeSoundHub>();
         if (withHub)
         {
             Assert.Equal(0.25f, hub!.soundEffectsValue);

@@ -10,11 +10,11 @@ namespace Tangle.Game.Tests.Menus;
 public sealed class DialogTests
 {
     // Canvas > Opener (DialogCall, back) > Dialog (hidden, animated); Back is a sibling dimmer.
-    private static (DialogCall call, T dialog, SoundsEffectController hub) Build<T>(MenuFixture f, bool animated = true, Action<T, Scene>? setup = null) where T : Dialog, new()
+    private static (DialogCall call, T dialog, FakeSoundHub hub) Build<T>(MenuFixture f, bool animated = true, Action<T, Scene>? setup = null) where T : Dialog, new()
     {
         DialogCall call = null!;
         T dialog = null!;
-        SoundsEffectController hub = null!;
+        FakeSoundHub hub = null!;
         var controller = animated ? f.DialogController : null;
         f.Load(s =>
         {

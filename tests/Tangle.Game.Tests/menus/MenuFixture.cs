@@ -4,10 +4,10 @@ using Tangle.Engine.Core;
 namespace Tangle.Game.Tests.Menus;
 
 /// <summary>
-/// Stands in for the sound hub on "MusicAndSound": the menus reach the hub by its class name, so this records
+/// Stands in for the sound hub on "MusicAndSound": the menus reach the hub by operation name, so this records
 /// every operation they ask for.
 /// </summary>
-public sealed class SoundsEffectController : Component
+public sealed class FakeSoundHub : Component
 {
     public readonly List<string> Calls = new();
     public float soundEffectsValue = 1f;
@@ -69,7 +69,7 @@ public sealed class MenuFixture : IDisposable
         ?? throw new InvalidOperationException("animations/UI/Dialog is missing from the content folder");
 
     /// <summary>An audio object with the stand-in hub.</summary>
-    public static SoundsEffectController AddHub(Scene s) => s.CreateObject("MusicAndSound").AddComponent<SoundsEffectController>();
+    public static FakeSoundHub AddHub(Scene s) => s.CreateObject("MusicAndSound").AddComponent<FakeSoundHub>();
 
     public void Dispose()
     {

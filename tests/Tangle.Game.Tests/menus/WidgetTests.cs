@@ -137,7 +137,7 @@ public sealed class WidgetTests
     public void A_click_plays_the_click_and_the_press_animation()
     {
         using var f = new MenuFixture();
-        SoundsEffectController hub = null!;
+        FakeSoundHub hub = null!;
         UiButton button = null!;
         Animator animator = null!;
         var controller = f.Ctx.Content.Load<AnimatorController>("animations/UI/Button")!;
