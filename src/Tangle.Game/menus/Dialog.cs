@@ -38,6 +38,9 @@ public class Dialog : Component
     /// <summary>True while the dialog is open or opening.</summary>
     public bool IsOpened => _isOpened;
 
+    /// <summary>When the dialog last opened, counted across the launch: the highest is the one on top.</summary>
+    public long OpenSequence { get; private set; }
+
     /// <summary>The object shown and hidden.</summary>
     public GameObject Root => dialogRoot ?? GameObject;
 
@@ -46,6 +49,7 @@ public class Dialog : Component
     {
         if (_isOpened) return;
         _isOpened = true;
+        OpenSequence = ++Context.Service<OpenCount>().Value;
         Root.SetActive(true);
         if (!GameObject.ActiveInHierarchy) Context.Log.Warn($"Dialog \"{GameObject.Name}\" opened under a hidden parent; it stays out of sight.");
         if (!PlayState(OpenState)) OpenComplete();
@@ -96,4 +100,9 @@ public class Dialog : Component
 
     private static bool HasState(AnimatorController controller, string state) =>
         controller.Layers.Count > 0 && controller.Layers[0].IndexOf(state) >= 0;
+
+    private sealed class OpenCount
+    {
+        public long Value;
+    }
 }
