@@ -1,0 +1,16 @@
+using Tangle.Engine.Core;
+
+namespace Tangle.Game.Menus;
+
+/// <summary>
+/// On "Main Camera" of the level selection: names the opener of the level dialog, so that every level button
+/// finds the one dialog of the scene without knowing where it sits.
+/// </summary>
+public sealed class HidenObgectsController : Component
+{
+    /// <summary>Name of the object this component is looked up on.</summary>
+    public const string HolderName = "Main Camera";
+
+    /// <summary>The level dialog's opener.</summary>
+    [SceneField] public DialogCall? dialogCall;
+}
