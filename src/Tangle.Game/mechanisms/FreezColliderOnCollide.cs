@@ -1,0 +1,21 @@
+using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
+
+namespace Tangle.Game.Mechanisms;
+
+/// <summary>A surface or thrown object that freezes the tangle for a while when it touches it.</summary>
+public sealed class FreezColliderOnCollide : Component, IContactHandler
+{
+    /// <summary>Seconds of game time the tangle stays frozen.</summary>
+    [SceneField] public float freezTime = 1f;
+
+    public void SetFreezTime(float fTime) => freezTime = fTime;
+
+    public void OnContactStart(Contact contact)
+    {
+        var other = contact.OtherObject;
+        if (other.Name != SceneNames.Rudivo) return;
+        var freezer = Partners.FindWith(other, SceneNames.FreezingObject);
+        if (freezer is not null) Partners.Call(freezer, SceneNames.FreezingObject, freezTime);
+    }
+}

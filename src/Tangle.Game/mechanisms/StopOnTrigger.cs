@@ -1,0 +1,14 @@
+using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
+
+namespace Tangle.Game.Mechanisms;
+
+/// <summary>Stops the platform's <see cref="ActivablePlatformController"/> when it reaches a trigger tagged "Flag".</summary>
+public sealed class StopOnTrigger : Component, ITriggerHandler
+{
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(SceneNames.FlagTag)) return;
+        GetComponent<ActivablePlatformController>()?.StopConectedObject();
+    }
+}

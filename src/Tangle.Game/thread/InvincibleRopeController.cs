@@ -1,0 +1,73 @@
+using System.Reflection;
+using Tangle.Engine.Core;
+
+namespace Tangle.Game.Thread;
+
+/// <summary>
+/// Counts down the links laid invincible after an invincible-thread item was used, and warns the buff display
+/// when fewer than a third are left and when the run is over. Its state is class-wide (in the game context).
+/// </summary>
+public static class InvincibleRopeController
+{
+    /// <summary>The large invincible-thread item, whose buff display the run drives.</summary>
+    public const string BuffItemTypeName = "BigInvincibleRopeItem";
+
+    private static Type? _buffsType;
+    private static bool _buffsLooked;
+
+    /// <summary>The state of the current context.</summary>
+    public static InvincibleRopeState State => GameContext.Current.Service<InvincibleRopeState>();
+
+    /// <summary>Invincible links still to lay; using an invincible-thread item sets it to the item's number of links.</summary>
+    public static int invincibleNodeCount { get => State.invincibleNodeCount; set => State.invincibleNodeCount = Math.Max(0, value); }
+
+    /// <summary>Same as <see cref="invincibleNodeCount"/>.</summary>
+    public static int InvincibleNodeCount { get => invincibleNodeCount; set => invincibleNodeCount = value; }
+
+    /// <summary>The previous link was invincible.</summary>
+    public static bool prevState => State.prevState;
+
+    /// <summary>The count when the current run began.</summary>
+    public static int nodeOnStartInv => State.nodeOnStartInv;
+
+    /// <summary>Called for every new link; true when this link is laid invincible.</summary>
+    public static bool GetInvincobleNode()
+    {
+        var s = State;
+        var invincible = s.invincibleNodeCount > 0;
+        if (invincible)
+        {
+            if (!s.prevState) s.nodeOnStartInv = s.invincibleNodeCount;
+            if (s.invincibleNodeCount < s.nodeOnStartInv / 3) Notify(s, "BuffAlmostOver");
+            s.invincibleNodeCount--;
+        }
+        else if (s.prevState)
+        {
+            Notify(s, "StopBuff");
+        }
+        s.prevState = invincible;
+        return invincible;
+    }
+
+    private static void Notify(InvincibleRopeState s, string operation)
+    {
+        if (s.Display is { } d)
+        {
+            if (operation == "StopBuff") d.StopBuff(BuffItemTypeName);
+            else d.BuffAlmostOver(BuffItemTypeName);
+            return;
+        }
+        // Without a registered display, the items subsystem's own buff controller is asked by name.
+        var m = BuffsType()?.GetMethod(operation, BindingFlags.Public | BindingFlags.Static, [typeof(string)]);
+        m?.Invoke(null, [BuffItemTypeName]);
+    }
+
+    private static Type? BuffsType()
+    {
+        if (_buffsLooked) return _buffsType;
+        _buffsLooked = true;
+        foreach (var t in typeof(InvincibleRopeController).Assembly.GetTypes())
+            if (t.Name == "BuffsController") { _buffsType = t; break; }
+        return _buffsType;
+    }
+}
