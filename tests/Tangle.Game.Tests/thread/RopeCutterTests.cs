@@ -129,6 +129,7 @@ public class CreatureTemplateTests
     [Theory]
     [InlineData("Prefabs/Creatures/Rat", "Rat", 2f)]
     [InlineData("Prefabs/Creatures/Spider", "Spider", 1.5f)]
+    [InlineData("Prefabs/Creatures/BlackRat", "Rat", 2f)]
     public void A_creature_from_its_template_walks_up_to_a_link_bites_it_through_and_walks_on(string path, string tag, float biteTime)
     {
         using var f = new PlayFixture(withCamera: true);
