@@ -200,7 +200,7 @@ public sealed class DesktopApp : IDisposable
         else if (_context.Scenes.Active is { } scene)
         {
             _view!.Draw(scene, _context.Clock.Interpolation, w, h);
-            _ui!.Draw(scene);
+            _ui!.Draw(scene, _context.Clock.UnscaledTime);
         }
         bool? shot = null;
         // The picture must be read before EndDrawing shows it.

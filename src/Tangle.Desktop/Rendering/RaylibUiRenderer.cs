@@ -27,7 +27,8 @@ public sealed class RaylibUiRenderer
         _fonts = fonts;
     }
 
-    public void Draw(Scene scene)
+    /// <summary>Draws the interface; <paramref name="time"/> (real seconds) makes the selection breathe.</summary>
+    public void Draw(Scene scene, double time = 0)
     {
         var ui = scene.FindSystem<UiSystem>();
         if (ui is null || ui.Canvases.Count == 0) return;
@@ -51,13 +52,22 @@ public sealed class RaylibUiRenderer
                     if (_clips.Count > 0) Scissor(_clips.Peek());
                     else Raylib.EndScissorMode();
                     break;
-                case UiDrawKind.Selection:
-                    var r = item.Rect;
-                    Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8), 0.25f, 6, 3f, new RlColor(255, 214, 120, 230));
-                    break;
+                case UiDrawKind.Selection: DrawSelection(item.Rect, time); break;
             }
         }
         if (_clips.Count > 0) Raylib.EndScissorMode();
+    }
+
+    // A dark rim outside a warm bright ring that breathes, so the keyboard's choice reads on light and dark panels.
+    private static void DrawSelection(UiRectangle r, double time)
+    {
+        var pulse = 0.5f + 0.5f * MathF.Sin((float)(time * Math.Tau / 1.2));
+        var grow = 5f + 2f * pulse;
+        var box = new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
+        var roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0.05f, 0.6f);
+        Raylib.DrawRectangleRoundedLinesEx(box with { X = box.X - 2, Y = box.Y - 2, Width = box.Width + 4, Height = box.Height + 4 }, roundness, 8, 3f, new RlColor(70, 40, 20, 200));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, 4f, new RlColor(255, (int)(200 + 40 * pulse), 90, 255));
+        Raylib.DrawRectangleRounded(box, roundness, 8, new RlColor(255, 240, 190, (int)(28 + 30 * pulse)));
     }
 
     private static void Scissor(UiRectangle r) =>
@@ -68,6 +78,14 @@ public sealed class RaylibUiRenderer
         var img = item.Image!;
         var color = ToRl(item.Color);
         var rect = item.Rect;
+        if (img.FillMethod == FillMethod.Radial360)
+        {
+            if (img.FillAmount <= 0) return;
+            Texture2D? t = string.IsNullOrEmpty(img.SpriteName) ? null : _textures.Get(img.SpriteName);
+            if (t is { } pic && img.PreserveAspect) rect = UiImage.FitAspect(rect, pic.Width, pic.Height);
+            RadialFill.Draw(rect, img.RadialSlice(), t, color);
+            return;
+        }
         if (string.IsNullOrEmpty(img.SpriteName))
         {
             var part = img.FilledPart(rect);

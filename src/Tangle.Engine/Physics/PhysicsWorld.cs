@@ -120,6 +120,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     /// <summary>Whether queries (overlaps, ray casts) report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>The bodies in the world (for drawing between steps); read only.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
     /// <summary>Number of bodies in the Aether world (diagnostics).</summary>
     public int BodyCount => _world.BodyList.Count;
 
