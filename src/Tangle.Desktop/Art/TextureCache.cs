@@ -5,7 +5,7 @@ namespace Tangle.Desktop.Art;
 /// <summary>Raylib textures made from the art library's pictures, uploaded once on the window's thread.</summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly ArtLibrary _art;
+    private ArtLibrary _art;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _repeating = new(StringComparer.Ordinal);
 
@@ -48,6 +48,17 @@ public sealed class TextureCache : IDisposable
             Raylib.DrawTextureNPatch(tex, info, dest, System.Numerics.Vector2.Zero, 0, tint);
         }
         else Raylib.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>
+    /// Swaps in pictures rasterised at another scale: every texture is unloaded and uploaded again from
+    /// <paramref name="art"/> (on the window's thread). Sizes in the world do not change, only sharpness.
+    /// </summary>
+    public void Replace(ArtLibrary art)
+    {
+        Dispose();
+        _art = art;
+        UploadAll();
     }
 
     /// <summary>Pixels per SVG unit the textures were made at.</summary>
