@@ -69,6 +69,7 @@ public sealed class DesktopApp : IDisposable
         _dataDir = options.DataDir ?? (_freshDataDir ? Headless.HeadlessPlay.FreshDataDir() : SqlitePreferenceStore.DefaultFolder());
         _context = GameStartup.CreateContext(_dataDir);
         ArtShowcase.Register(_context.Content);
+        EmptyScene.Register(_context.Content);
         _loop = new FrameLoop(_context);
         _settings = WindowSettings.Load(_dataDir);
     }
@@ -167,11 +168,22 @@ public sealed class DesktopApp : IDisposable
         _context.Scenes.ActiveSceneChanged += (_, _) => _message = null;
         _firstFrameAt = startup;
 
+        // Ctrl+C or a polite kill ends the loop like closing the window: settings and a recording are written.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
         try { return bench ? Bench(_options.BenchFrames!.Value) : Loop(); }
         finally { SaveRecording(); }
     }
 
-    private static readonly string[] CodeScenes = { ArtShowcase.SceneName };
+    private volatile bool _stopRequested;
+
+    private void Stop(System.Runtime.InteropServices.PosixSignalContext c)
+    {
+        c.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private static readonly string[] CodeScenes = { ArtShowcase.SceneName, EmptyScene.SceneName };
     private Stopwatch? _firstFrameAt;
 
     private void SaveRecording()
@@ -194,7 +206,7 @@ public sealed class DesktopApp : IDisposable
 
     private int Loop()
     {
-        while (!Raylib.WindowShouldClose() && !_context.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_context.Device.QuitRequested && !_stopRequested)
         {
             if (Frame(Raylib.GetFrameTime()) is { } saved) return saved ? 0 : 1;
         }
