@@ -84,6 +84,42 @@ shot main-menu-ru MainMenu LANG=ru_RU.UTF-8 LC_ALL=ru_RU.UTF-8
 shot showcase ArtShowcase
 if grep -q "Audio: first voice playing" "$out/showcase.log"; then echo "PASS audio-voice-showcase"; else echo "FAIL audio-voice-showcase (no voice reached the audio device)"; fi
 
+# The scene picker opens on request and is drawn.
+picker_png="$out/picker.png"
+timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" "$exe" --scene-picker --data-dir "$out/picker-data" \
+  --screenshot "$picker_png" --after 1 >"$out/picker.log" 2>&1
+n=$(colours "$picker_png")
+if [ -s "$picker_png" ] && [ "${n:-0}" -ge 8 ]; then echo "PASS picture-scene-picker ($n colours)"; else echo "FAIL picture-scene-picker (see $out/picker.log)"; fi
+
+# Input like a person's (xdotool): choose a scene in the picker, make the window bigger (pictures are made again
+# at the new density off the frame), then record a run and replay the recording headless.
+if command -v xdotool >/dev/null 2>&1; then
+  timeout 90 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+    "$1" --scene-picker --data-dir "$2" >"$3" 2>&1 & app=$!
+    for i in $(seq 1 160); do grep -q "First frame" "$3" && break; sleep 0.25; done
+    wid=$(xdotool search --name "^Tangle$" | head -1)
+    xdotool keydown Return; sleep 0.1; xdotool keyup Return; sleep 1
+    [ -n "$wid" ] && xdotool windowsize "$wid" 1920 1080
+    for i in $(seq 1 40); do grep -q "re-rasterised" "$3" && break; sleep 0.25; done
+    kill -TERM $app; wait $app' _ "$exe" "$out/interact-data" "$out/interact.log"
+  if grep -q "Scene picker: loading ArtShowcase" "$out/interact.log"; then echo "PASS keys-scene-picker"; else echo "FAIL keys-scene-picker (Enter in the picker loaded nothing, see $out/interact.log)"; fi
+  if grep -q "re-rasterised at scale 1.50" "$out/interact.log"; then echo "PASS art-rescale-on-resize"; else echo "FAIL art-rescale-on-resize (see $out/interact.log)"; fi
+
+  rec="$out/recorded.txt"
+  rm -f "$rec"
+  timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
+    "$1" --scene ArtShowcase --record "$2" >"$3" 2>&1 & app=$!
+    for i in $(seq 1 160); do grep -q "First frame" "$3" && break; sleep 0.25; done
+    xdotool keydown Right; sleep 0.5; xdotool keyup Right; xdotool key space; sleep 0.3
+    xdotool mousemove 300 200; sleep 0.15; xdotool mousedown 1; sleep 0.08; xdotool mousemove 330 215; sleep 0.1; xdotool mouseup 1; sleep 0.3
+    kill -TERM $app; wait $app' _ "$exe" "$rec" "$out/record.log"
+  if [ -s "$rec" ] && grep -q "hold Right" "$rec" && grep -q "pointer down" "$rec"; then echo "PASS record-input"; else echo "FAIL record-input (no keys or pointer in $rec, see $out/record.log)"; fi
+  if env -u DISPLAY "$exe" play-headless --scene ArtShowcase --input "$rec" --seconds 5 >"$out/replay.log" 2>&1 && grep -q '"scene":"ArtShowcase"' "$out/replay.log"; then
+    echo "PASS replay-recorded-input"; else echo "FAIL replay-recorded-input (see $out/replay.log)"; fi
+else
+  echo "FAIL xdotool (not installed: the keyboard and recording checks cannot run)"
+fi
+
 # The headless side needs no display.
 if env -u DISPLAY "$exe" check >"$out/check.log" 2>&1; then echo "PASS content-check"; else echo "FAIL content-check (see $out/check.log)"; fi
 env -u DISPLAY "$exe" --no-such-option >"$out/usage.log" 2>&1
