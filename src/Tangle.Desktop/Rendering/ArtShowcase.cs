@@ -42,6 +42,12 @@ public static class ArtShowcase
         public void FixedUpdate() => _body.Velocity = new Vector2(MathF.Sin((float)Context.Clock.FixedTime * 1.4f) * Speed, 0);
     }
 
+    // Scrolls its area half-way once the interface has been laid out, so a row shows cut by the clip.
+    private sealed class ScrollHalfway : Component
+    {
+        protected override void Start() => GetComponent<ScrollArea>()!.VerticalNormalizedPosition = 0.4f;
+    }
+
     // A panel with a text in both languages and a button, drawn through the interface's draw list.
     private static void BuildInterface(Scene scene)
     {
@@ -76,6 +82,21 @@ public static class ArtShowcase
         bar.Color = new Color(0.45f, 0.66f, 0.92f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0.6f;
+        // A scroll area that hides its rows outside the window: the list is scrolled half-way down.
+        var list = UiChild(canvasGo, "List", new Vector2(0, 1), new Vector2(60, -380), new Vector2(300, 130));
+        list.AddComponent<UiImage>().Color = new Color(0.98f, 0.94f, 0.86f, 0.92f);
+        var content = UiChild(list, "Rows", new Vector2(0, 1), Vector2.Zero, new Vector2(300, 6 * 44));
+        for (var i = 0; i < 6; i++)
+        {
+            var row = UiChild(content, $"Row{i}", new Vector2(0, 1), new Vector2(14, -i * 44), new Vector2(272, 44)).AddComponent<TextLabel>();
+            row.Text = $"{i + 1}. " + (i % 2 == 0 ? "Level" : "Уровень") + $" {i + 1}";
+            row.FontSize = 30;
+            row.Color = new Color(0.34f, 0.23f, 0.14f);
+        }
+        var scroll = list.AddComponent<ScrollArea>();
+        scroll.Content = content.GetComponent<UiRect>();
+        list.AddComponent<ScrollHalfway>();
+
         // The keyboard's choice, as the arrows would leave it.
         scene.GetSystem<UiSystem>().Select(button.GetComponent<UiButton>());
     }
