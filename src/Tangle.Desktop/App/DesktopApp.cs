@@ -222,6 +222,7 @@ public sealed class DesktopApp : IDisposable
     {
         for (var i = 0; i < 30; i++) Frame(Raylib.GetFrameTime());
         var stats = new FrameStats(frames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         while (!stats.IsFull && !Raylib.WindowShouldClose())
         {
@@ -230,7 +231,9 @@ public sealed class DesktopApp : IDisposable
             stats.Add(watch.Elapsed.TotalMilliseconds - before);
         }
         var what = _context.Scenes.Active is { } s ? $"scene {s.Name}" : "the message screen";
-        Console.Out.WriteLine(stats.Summary($"{what} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Console.Out.WriteLine(stats.Summary($"{what} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}")
+            + FormattableString.Invariant($", {allocated / (double)Math.Max(1, stats.Count):F0} bytes allocated a frame"));
         return 0;
     }
 
@@ -354,7 +357,9 @@ public sealed class DesktopApp : IDisposable
             if (_picker.IsOpen) _picker.Close();
             else _picker.Open(_context.Content, _context.Scenes.Active?.Name, CodeScenes);
         }
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        // Only a real change makes a new settings record (no allocation per frame).
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen()
+            && (_settings.Width != Raylib.GetScreenWidth() || _settings.Height != Raylib.GetScreenHeight()))
             _settings = _settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
     }
 
