@@ -62,12 +62,14 @@ public sealed class RaylibUiRenderer
     private static void DrawSelection(UiRectangle r, double time)
     {
         var pulse = 0.5f + 0.5f * MathF.Sin((float)(time * Math.Tau / 1.2));
-        var grow = 5f + 2f * pulse;
+        var grow = 6f + 3f * pulse;
         var box = new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
-        var roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0.05f, 0.6f);
-        Raylib.DrawRectangleRoundedLinesEx(box with { X = box.X - 2, Y = box.Y - 2, Width = box.Width + 4, Height = box.Height + 4 }, roundness, 8, 3f, new RlColor(70, 40, 20, 200));
-        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, 4f, new RlColor(255, (int)(200 + 40 * pulse), 90, 255));
-        Raylib.DrawRectangleRounded(box, roundness, 8, new RlColor(255, 240, 190, (int)(28 + 30 * pulse)));
+        // About the corner radius of the game's rounded buttons, whatever the widget's size.
+        var roundness = Math.Clamp(56f / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0.1f, 1f);
+        Raylib.DrawRectangleRounded(box, roundness, 12, new RlColor(255, 236, 170, (int)(18 + 22 * pulse)));
+        var rim = new Rectangle(box.X - 3, box.Y - 3, box.Width + 6, box.Height + 6);
+        Raylib.DrawRectangleRoundedLinesEx(rim, roundness, 12, 3f, new RlColor(74, 42, 20, 230));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, 5f, new RlColor(255, (int)(196 + 50 * pulse), 70, 255));
     }
 
     private static void Scissor(UiRectangle r) =>
