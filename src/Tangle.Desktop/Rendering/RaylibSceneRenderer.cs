@@ -78,7 +78,7 @@ public sealed class RaylibSceneRenderer : ISceneView
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Current position -> blended position of every body that moved in the last step.
+    // Current position -> blended position of every body that moved in the last step, and of its children.
     private void SnapTable(Scene scene)
     {
         _bodySnap.Clear();
@@ -87,9 +87,17 @@ public sealed class RaylibSceneRenderer : ISceneView
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var now = rb.Transform.Position;
-            var at = DrawPose.Position(rb, _alpha);
-            if (at != now) _bodySnap[now] = at;
+            var t = rb.Transform;
+            var correction = DrawPose.Correction(rb, _alpha);
+            if (correction.IsIdentity) continue;
+            var now = t.Position;
+            _bodySnap[now] = Vector2.Transform(now, correction);
+            // Points taken from objects riding on the body (the thread's spot on the tangle) follow it as well.
+            for (var c = 0; c < t.ChildCount; c++)
+            {
+                var p = t.GetChild(c).Position;
+                _bodySnap.TryAdd(p, Vector2.Transform(p, correction));
+            }
         }
     }
 
