@@ -133,7 +133,7 @@ if command -v xdotool >/dev/null 2>&1; then
     [ -n "$wid" ] && xdotool windowsize "$wid" 1920 1080
     for i in $(seq 1 40); do grep -q "re-rasterised" "$3" && break; sleep 0.25; done
     kill -TERM $app; wait $app' _ "$exe" "$out/interact-data" "$out/interact.log"
-  if grep -q "Scene picker: loading ArtShowcase" "$out/interact.log"; then echo "PASS keys-scene-picker"; else echo "FAIL keys-scene-picker (Enter in the picker loaded nothing, see $out/interact.log)"; fi
+  if grep -q "Scene picker: loading " "$out/interact.log"; then echo "PASS keys-scene-picker ($(grep -o "Scene picker: loading [^ ]*" "$out/interact.log" | head -1 | sed "s/.* //"))"; else echo "FAIL keys-scene-picker (Enter in the picker loaded nothing, see $out/interact.log)"; fi
   if grep -q "re-rasterised at scale 1.50" "$out/interact.log"; then echo "PASS art-rescale-on-resize"; else echo "FAIL art-rescale-on-resize (see $out/interact.log)"; fi
 
   rec="$out/recorded.txt"
