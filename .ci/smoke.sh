@@ -64,6 +64,37 @@ except Exception as e:
 PY
 }
 
+# Pixels of the keyboard selection ring's warm yellow (the interface draws nothing else in that colour).
+ringpixels() {
+  python3 - "$1" <<'PY'
+import struct, sys, zlib
+try:
+    data = open(sys.argv[1], "rb").read(); pos, idat = 8, b""
+    while pos < len(data):
+        n, kind = struct.unpack(">I4s", data[pos:pos + 8]); body = data[pos + 8:pos + 8 + n]
+        if kind == b"IHDR": w, h, depth, ctype = struct.unpack(">IIBB", body[:10]); bpp = 3 if ctype == 2 else 4
+        elif kind == b"IDAT": idat += body
+        pos += 12 + n
+    raw = zlib.decompress(idat); stride = w * bpp; prev = bytearray(stride); i = 0; count = 0
+    for _ in range(h):
+        ft = raw[i]; line = bytearray(raw[i + 1:i + 1 + stride]); i += 1 + stride
+        for x in range(stride):
+            a = line[x - bpp] if x >= bpp else 0; b = prev[x]; c = prev[x - bpp] if x >= bpp else 0
+            if ft == 1: line[x] = (line[x] + a) & 255
+            elif ft == 2: line[x] = (line[x] + b) & 255
+            elif ft == 3: line[x] = (line[x] + (a + b) // 2) & 255
+            elif ft == 4:
+                p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        for x in range(0, stride, bpp):
+            if line[x] >= 250 and 190 <= line[x + 1] <= 250 and 55 <= line[x + 2] <= 90: count += 1
+        prev = line
+    print(count)
+except Exception as e:
+    print(0); print(f"unreadable PNG: {e}", file=sys.stderr)
+PY
+}
+
 shot() { # name scene [env...]
   local name=$1 scene=$2; shift 2
   local png="$out/$name.png" log="$out/$name.log" data="$out/$name-data"
@@ -83,6 +114,56 @@ shot main-menu-ru MainMenu LANG=ru_RU.UTF-8 LC_ALL=ru_RU.UTF-8
 # A scene made in code that draws through the cameras: sprites, tiles, a shape with its grass edge, a line, particles.
 shot showcase ArtShowcase
 if grep -q "Audio: first voice playing" "$out/showcase.log"; then echo "PASS audio-voice-showcase"; else echo "FAIL audio-voice-showcase (no voice reached the audio device)"; fi
+
+# The scene picker opens on request and is drawn.
+picker_png="$out/picker.png"
+timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" "$exe" --scene-picker --data-dir "$out/picker-data" \
+  --screenshot "$picker_png" --after 1 >"$out/picker.log" 2>&1
+n=$(colours "$picker_png")
+if [ -s "$picker_png" ] && [ "${n:-0}" -ge 8 ]; then echo "PASS picture-scene-picker ($n colours)"; else echo "FAIL picture-scene-picker (see $out/picker.log)"; fi
+
+# Input like a person's (xdotool): choose a scene in the picker, make the window bigger (pictures are made again
+# at the new density off the frame), then record a run and replay the recording headless.
+if command -v xdotool >/dev/null 2>&1; then
+  timeout 90 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+    "$1" --scene-picker --data-dir "$2" >"$3" 2>&1 & app=$!
+    for i in $(seq 1 160); do grep -q "First frame" "$3" && break; sleep 0.25; done
+    wid=$(xdotool search --name "^Tangle$" | head -1)
+    xdotool keydown Return; sleep 0.1; xdotool keyup Return; sleep 1
+    [ -n "$wid" ] && xdotool windowsize "$wid" 1920 1080
+    for i in $(seq 1 40); do grep -q "re-rasterised" "$3" && break; sleep 0.25; done
+    kill -TERM $app; wait $app' _ "$exe" "$out/interact-data" "$out/interact.log"
+  if grep -q "Scene picker: loading " "$out/interact.log"; then echo "PASS keys-scene-picker ($(grep -o "Scene picker: loading [^ ]*" "$out/interact.log" | head -1 | sed "s/.* //"))"; else echo "FAIL keys-scene-picker (Enter in the picker loaded nothing, see $out/interact.log)"; fi
+  if grep -q "re-rasterised at scale 1.50" "$out/interact.log"; then echo "PASS art-rescale-on-resize"; else echo "FAIL art-rescale-on-resize (see $out/interact.log)"; fi
+
+  rec="$out/recorded.txt"
+  rm -f "$rec"
+  timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
+    "$1" --scene ArtShowcase --record "$2" >"$3" 2>&1 & app=$!
+    for i in $(seq 1 160); do grep -q "First frame" "$3" && break; sleep 0.25; done
+    xdotool keydown Right; sleep 0.5; xdotool keyup Right; xdotool key space; sleep 0.3
+    xdotool mousemove 300 200; sleep 0.15; xdotool mousedown 1; sleep 0.08; xdotool mousemove 330 215; sleep 0.1; xdotool mouseup 1; sleep 0.3
+    kill -TERM $app; wait $app' _ "$exe" "$rec" "$out/record.log"
+  if [ -s "$rec" ] && grep -q "hold Right" "$rec" && grep -q "pointer down" "$rec"; then echo "PASS record-input"; else echo "FAIL record-input (no keys or pointer in $rec, see $out/record.log)"; fi
+  if env -u DISPLAY "$exe" play-headless --scene ArtShowcase --input "$rec" --seconds 5 >"$out/replay.log" 2>&1 && grep -q '"scene":"ArtShowcase"' "$out/replay.log"; then
+    echo "PASS replay-recorded-input"; else echo "FAIL replay-recorded-input (see $out/replay.log)"; fi
+
+  # Keyboard navigation on the main menu must be plainly visible: after the arrows a selection ring shows.
+  if [ -f content/scenes/MainMenu.json ]; then
+    timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
+      "$1" --scene MainMenu --data-dir "$2" --screenshot "$3" --after 2.5 >"$4" 2>&1 & app=$!
+      for i in $(seq 1 160); do grep -q "First frame" "$4" && break; sleep 0.25; done
+      sleep 0.3; xdotool keydown Down; sleep 0.1; xdotool keyup Down; sleep 0.2; xdotool keydown Down; sleep 0.1; xdotool keyup Down
+      wait $app' _ "$exe" "$out/menu-keys-data" "$out/main-menu-keys.png" "$out/main-menu-keys.log"
+    before=$(ringpixels "$out/main-menu.png"); after=$(ringpixels "$out/main-menu-keys.png")
+    if [ "${after:-0}" -ge 400 ]; then echo "PASS keys-main-menu (selection ring: $before -> $after pixels)"
+    else echo "FAIL keys-main-menu (selection ring not seen after the arrows: $before -> $after pixels, see $out/main-menu-keys.png)"; fi
+  else
+    echo "SKIP keys-main-menu (no content/scenes/MainMenu.json yet)"
+  fi
+else
+  echo "FAIL xdotool (not installed: the keyboard and recording checks cannot run)"
+fi
 
 # The headless side needs no display.
 if env -u DISPLAY "$exe" check >"$out/check.log" 2>&1; then echo "PASS content-check"; else echo "FAIL content-check (see $out/check.log)"; fi

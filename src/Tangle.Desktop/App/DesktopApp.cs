@@ -41,20 +41,35 @@ public sealed class DesktopApp : IDisposable
     private ISceneView? _view;
     private RaylibUiRenderer? _ui;
     private bool _focused = true;
-    private InputScriptPlayer? _script;
-    private long _scriptFrames;
+    private ScriptedFrames? _scripted;
+    private readonly ScenePicker _picker = new();
+    private ScenePickerView? _pickerView;
+    private ArtRescale? _rescale;
+    private Task<ArtLibrary>? _rescaleJob;
+    private readonly Stopwatch _rescaleWatch = new();
+    private readonly bool _freshDataDir;
 
-    /// <summary>Frame length while recorded input plays, seconds (the headless runner's).</summary>
-    public const float ScriptFrameTime = 1f / 60f;
+    /// <summary>Frame length while recorded input plays or is recorded, seconds (the headless runner's).</summary>
+    public const float ScriptFrameTime = ScriptedFrames.FrameTime;
+
+    /// <summary>The scene picker opens with F1 in developer (debug) builds, and always with --scene-picker.</summary>
+#if DEBUG
+    public const bool DeveloperBuild = true;
+#else
+    public const bool DeveloperBuild = false;
+#endif
     private readonly Stopwatch _realTime = Stopwatch.StartNew();
     private (string Title, List<string> Lines)? _message;
 
     private DesktopApp(CommandLineOptions options)
     {
         _options = options;
-        _dataDir = options.DataDir ?? SqlitePreferenceStore.DefaultFolder();
+        // A recording starts from a fresh save, as play-headless does, unless a data folder is named.
+        _freshDataDir = options.RecordFile is not null && options.DataDir is null;
+        _dataDir = options.DataDir ?? (_freshDataDir ? Headless.HeadlessPlay.FreshDataDir() : SqlitePreferenceStore.DefaultFolder());
         _context = GameStartup.CreateContext(_dataDir);
         ArtShowcase.Register(_context.Content);
+        EmptyScene.Register(_context.Content);
         _loop = new FrameLoop(_context);
         _settings = WindowSettings.Load(_dataDir);
     }
@@ -84,9 +99,12 @@ public sealed class DesktopApp : IDisposable
         var bench = _options.BenchFrames is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: pictures come antialiased from Skia, and on software GL it doubles the frame time.
-        var flags = ConfigFlags.ResizableWindow;
+        // A recording keeps the reference window size, so pointer positions mean the same when replayed headless.
+        var recording = _options.RecordFile is not null;
+        var flags = recording ? 0 : ConfigFlags.ResizableWindow;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        if (recording) _settings = _settings with { Width = WindowSettings.DefaultWidth, Height = WindowSettings.DefaultHeight, Fullscreen = false };
         Raylib.InitWindow(_settings.Width, _settings.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -96,6 +114,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         if (bench) Raylib.SetTargetFPS(0);
+        else if (recording) Raylib.SetTargetFPS(60);
         if (_settings.Fullscreen) ToggleFullscreen();
 
         var root = _context.Content.Root;
@@ -108,7 +127,8 @@ public sealed class DesktopApp : IDisposable
             log.Info(FormattableString.Invariant($"Sounds rendered: effects in {fx.TotalMilliseconds:F0} ms, music in {music.TotalMilliseconds:F0} ms."));
             return bank;
         });
-        _art = new ArtLibrary(Path.Combine(root, "art"), ArtScale(), log);
+        _rescale = new ArtRescale(ArtScale());
+        _art = new ArtLibrary(Path.Combine(root, "art"), _rescale.Current, log);
         _art.LoadAll();
         _textures = new TextureCache(_art);
         _textures.UploadAll();
@@ -116,6 +136,7 @@ public sealed class DesktopApp : IDisposable
         UiSettings.For(_context).TextMeasurer = new RaylibTextMeasurer(_fonts);
         _ui = new RaylibUiRenderer(_textures, _fonts);
         _screens = new Screens(_textures, _fonts);
+        _pickerView = new ScenePickerView(_fonts);
         _view ??= new SceneViews(new RaylibSceneRenderer(_textures), new SceneNameView(_screens, _fonts));
         _audio = RaylibAudio.Open(log);
         _context.SetService<IAudioDevice>(_audio);
@@ -124,11 +145,16 @@ public sealed class DesktopApp : IDisposable
         SoundSetup.RegisterClips(_context, bank);
         log.Info(FormattableString.Invariant($"Start-up: {startup.ElapsedMilliseconds} ms ({_art.Paths().Count} pictures at scale {_art.Scale:F2} in {_art.LoadTime.TotalMilliseconds:F0} ms, {bank.Clips.Count} sounds)."));
 
+        if (recording)
+        {
+            _scripted = ScriptedFrames.Record();
+            log.Info($"Recording input to {_options.RecordFile} at fixed {ScriptFrameTime:F4} s frames ({_settings.Width}x{_settings.Height}, data in {_dataDir}); written when the window closes.");
+        }
         if (_options.InputFile is not null)
         {
             try
             {
-                _script = new InputScriptPlayer(InputScript.Load(_options.InputFile));
+                _scripted = ScriptedFrames.Replay(InputScript.Load(_options.InputFile));
                 log.Info($"Playing recorded input {_options.InputFile} at fixed {ScriptFrameTime:F4} s frames.");
             }
             catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
@@ -137,15 +163,50 @@ public sealed class DesktopApp : IDisposable
                 return 1;
             }
         }
-        StartScene(_options.Scene ?? FirstScene());
+        if (_options.ScenePicker && _scripted is null) _picker.Open(_context.Content, _options.Scene, CodeScenes);
+        else StartScene(_options.Scene ?? FirstScene());
         _context.Scenes.ActiveSceneChanged += (_, _) => _message = null;
+        _firstFrameAt = startup;
 
-        return bench ? Bench(_options.BenchFrames!.Value) : Loop();
+        // Ctrl+C or a polite kill ends the loop like closing the window: settings and a recording are written.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
+        try { return bench ? Bench(_options.BenchFrames!.Value) : Loop(); }
+        finally { SaveRecording(); }
+    }
+
+    private volatile bool _stopRequested;
+
+    private void Stop(System.Runtime.InteropServices.PosixSignalContext c)
+    {
+        c.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private static readonly string[] CodeScenes = { ArtShowcase.SceneName, EmptyScene.SceneName };
+    private Stopwatch? _firstFrameAt;
+
+    private void SaveRecording()
+    {
+        if (_scripted?.Recorder is not { } recorder || _options.RecordFile is not { } file) return;
+        try
+        {
+            var full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
+            var scene = _options.Scene ?? FirstScene();
+            recorder.Save(full, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Recorded in the window: scene {scene}, {_scripted.Frames} frames of {ScriptFrameTime:F4} s, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC.\nReplay: Tangle play-headless --scene {scene} --input {Path.GetFileName(full)}"));
+            _context.Log.Info($"Recorded input written to {full} ({recorder.LineCount} lines, {_scripted.Frames} frames).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _context.Log.Error($"Recorded input could not be written to {file}: {e.Message}");
+        }
     }
 
     private int Loop()
     {
-        while (!Raylib.WindowShouldClose() && !_context.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_context.Device.QuitRequested && !_stopRequested)
         {
             if (Frame(Raylib.GetFrameTime()) is { } saved) return saved ? 0 : 1;
         }
@@ -161,6 +222,7 @@ public sealed class DesktopApp : IDisposable
     {
         for (var i = 0; i < 30; i++) Frame(Raylib.GetFrameTime());
         var stats = new FrameStats(frames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         while (!stats.IsFull && !Raylib.WindowShouldClose())
         {
@@ -169,44 +231,103 @@ public sealed class DesktopApp : IDisposable
             stats.Add(watch.Elapsed.TotalMilliseconds - before);
         }
         var what = _context.Scenes.Active is { } s ? $"scene {s.Name}" : "the message screen";
-        Console.Out.WriteLine(stats.Summary($"{what} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Console.Out.WriteLine(stats.Summary($"{what} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}")
+            + FormattableString.Invariant($", {allocated / (double)Math.Max(1, stats.Count):F0} bytes allocated a frame"));
         return 0;
     }
 
     /// <summary>One frame; returns whether the screenshot was saved when it was due this frame, else null.</summary>
     private bool? Frame(float dt)
     {
-        if (_script is not null)
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        string? chosen = null;
+        if (_picker.IsOpen)
         {
-            // Recorded input plays at a fixed frame time, as the headless runner does, so a replay is the same run.
-            _context.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _script.Apply(_context.Input, _scriptFrames * (double)ScriptFrameTime, ScriptFrameTime);
-            _scriptFrames++;
-            dt = ScriptFrameTime;
+            // The picker has the keys; the game runs on without input behind it.
+            chosen = _pickerView!.Input(_picker, w, h);
+            _context.Input.BeginFrame();
+            _context.Input.ReleaseAll();
+        }
+        else if (_scripted is not null)
+        {
+            // Recorded input plays (and is recorded) at a fixed frame time, as the headless runner does, so a replay is the same run.
+            if (_scripted.IsReplay) _context.Input.ScreenSize = new System.Numerics.Vector2(w, h);
+            dt = _scripted.Next(_context.Input, _pollLive);
         }
         else _input.Poll(_context.Input);
         WindowKeys();
         Focus();
         _loop.Tick(dt);
+        if (chosen is not null)
+        {
+            _picker.Close();
+            _context.Log.Info($"Scene picker: loading {chosen}.");
+            StartScene(chosen);
+        }
+        Rescale();
         if (_message is not null && _context.Input.WasPressed(Engine.Input.Key.Enter)
             && _context.Service<AudioClipLibrary>().Find("Sounds/pickups/chime") is { } chime)
             _audio!.PlayLoose(chime);
 
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(236, 228, 212, 255));
         if (_message is { } msg) _screens!.Message(w, h, msg.Title, msg.Lines, _context.Clock.UnscaledTime);
         else if (_context.Scenes.Active is { } scene)
         {
             _view!.Draw(scene, _context.Clock.Interpolation, w, h);
-            _ui!.Draw(scene);
+            _ui!.Draw(scene, _context.Clock.UnscaledTime);
         }
+        if (_picker.IsOpen) _pickerView!.Draw(_picker, w, h);
         bool? shot = null;
         // The picture must be read before EndDrawing shows it.
         if (ShotDue()) shot = SaveScreenshot(_options.ScreenshotFile!);
         Raylib.EndDrawing();
+        if (_firstFrameAt is { } first)
+        {
+            var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            _context.Log.Info(FormattableString.Invariant($"First frame drawn {first.ElapsedMilliseconds} ms after the window began opening, {sinceProcess:F0} ms after the process started ({SceneLabel()})."));
+            _firstFrameAt = null;
+        }
         return shot;
+    }
+
+    private string SceneLabel() => _picker.IsOpen ? "scene picker" : _context.Scenes.Active is { } s ? $"scene {s.Name}" : "message screen";
+
+    private Action<Engine.Input.InputState>? _pollLiveCache;
+    private Action<Engine.Input.InputState> _pollLive => _pollLiveCache ??= _input.Poll;
+
+    // Pictures follow the window's size and density: re-rasterised off the frame once the size has settled.
+    private void Rescale()
+    {
+        if (_rescale is null || _art is null) return;
+        if (_rescaleJob is { IsCompleted: true } job)
+        {
+            _rescaleJob = null;
+            if (job.IsCompletedSuccessfully)
+            {
+                var upload = Stopwatch.StartNew();
+                _art = job.Result;
+                _textures!.Replace(_art);
+                _rescale.Finished(_art.Scale);
+                _context.Log.Info(FormattableString.Invariant($"Pictures re-rasterised at scale {_art.Scale:F2} for {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {_art.LoadTime.TotalMilliseconds:F0} ms off the frame, {upload.Elapsed.TotalMilliseconds:F1} ms to upload."));
+            }
+            else
+            {
+                _rescale.Finished(_rescale.Current);
+                _context.Log.Warn($"Pictures could not be re-rasterised: {job.Exception?.GetBaseException().Message}");
+            }
+        }
+        if (_rescale.Update(ArtScale(), _realTime.Elapsed.TotalSeconds) is not { } scale) return;
+        var folder = _art.Folder;
+        var log = _context.Log;
+        _rescaleJob = Task.Run(() =>
+        {
+            var art = new ArtLibrary(folder, scale, log);
+            art.LoadAll();
+            return art;
+        });
     }
 
     private bool SaveScreenshot(string path)
@@ -228,8 +349,17 @@ public sealed class DesktopApp : IDisposable
     private void WindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        // A recording or a replay keeps its window size (pointer positions) and its scene.
+        var fixedRun = _scripted is not null;
+        if (!fixedRun && (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))) ToggleFullscreen();
+        if (!fixedRun && (DeveloperBuild || _options.ScenePicker) && Raylib.IsKeyPressed(KeyboardKey.F1))
+        {
+            if (_picker.IsOpen) _picker.Close();
+            else _picker.Open(_context.Content, _context.Scenes.Active?.Name, CodeScenes);
+        }
+        // Only a real change makes a new settings record (no allocation per frame).
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen()
+            && (_settings.Width != Raylib.GetScreenWidth() || _settings.Height != Raylib.GetScreenHeight()))
             _settings = _settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
     }
 
@@ -244,12 +374,14 @@ public sealed class DesktopApp : IDisposable
         var focused = Raylib.IsWindowFocused();
         if (focused == _focused) return;
         _focused = focused;
+        // A recorded run must not depend on where the window's focus went: the replay has no window.
+        if (_scripted is not null) return;
         ApplicationFocus.Broadcast(_context.Scenes.Active, focused);
         if (focused) FocusGained?.Invoke();
         else
         {
             // Keys released while the window was away never arrive, so nothing may stay held.
-            if (_script is null) _context.Input.ReleaseAll();
+            _context.Input.ReleaseAll();
             FocusLost?.Invoke();
         }
     }
@@ -305,5 +437,10 @@ public sealed class DesktopApp : IDisposable
         _textures?.Dispose();
         _fonts?.Dispose();
         Raylib.CloseWindow();
+        if (_freshDataDir)
+        {
+            try { Directory.Delete(_dataDir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

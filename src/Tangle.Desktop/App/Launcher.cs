@@ -69,6 +69,7 @@ public static class Launcher
             context.Log.MinimumLevel = Tangle.Engine.Diagnostics.LogLevel.Warning;
             context.Log.AddConsoleSink();
             Rendering.ArtShowcase.Register(context.Content);
+            Rendering.EmptyScene.Register(context.Content);
             if (!context.Content.HasScene(o.Scene!))
             {
                 Console.Error.WriteLine($"Tangle: no scene named '{o.Scene}'.");

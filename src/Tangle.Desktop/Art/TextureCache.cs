@@ -5,8 +5,9 @@ namespace Tangle.Desktop.Art;
 /// <summary>Raylib textures made from the art library's pictures, uploaded once on the window's thread.</summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly ArtLibrary _art;
+    private ArtLibrary _art;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _repeating = new(StringComparer.Ordinal);
 
     public TextureCache(ArtLibrary art) => _art = art;
 
@@ -16,6 +17,18 @@ public sealed class TextureCache : IDisposable
         if (_textures.TryGetValue(path, out var t)) return t;
         t = Upload(_art.Get(path));
         _textures[path] = t;
+        return t;
+    }
+
+    /// <summary>
+    /// A copy of the picture's texture that repeats past its edges, for fills and lines that tile it (the ordinary
+    /// one clamps, so that single pictures show no bleed lines).
+    /// </summary>
+    public Texture2D GetRepeating(string path)
+    {
+        if (_repeating.TryGetValue(path, out var t)) return t;
+        t = Upload(_art.Get(path), TextureWrap.Repeat);
+        _repeating[path] = t;
         return t;
     }
 
@@ -37,6 +50,17 @@ public sealed class TextureCache : IDisposable
         else Raylib.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, tint);
     }
 
+    /// <summary>
+    /// Swaps in pictures rasterised at another scale: every texture is unloaded and uploaded again from
+    /// <paramref name="art"/> (on the window's thread). Sizes in the world do not change, only sharpness.
+    /// </summary>
+    public void Replace(ArtLibrary art)
+    {
+        Dispose();
+        _art = art;
+        UploadAll();
+    }
+
     /// <summary>Pixels per SVG unit the textures were made at.</summary>
     public float Scale => _art.Scale;
 
@@ -46,7 +70,7 @@ public sealed class TextureCache : IDisposable
         foreach (var p in _art.Paths()) Get(p);
     }
 
-    public static unsafe Texture2D Upload(RasterImage img)
+    public static unsafe Texture2D Upload(RasterImage img, TextureWrap wrap = TextureWrap.Clamp)
     {
         fixed (byte* p = img.Rgba)
         {
@@ -54,7 +78,7 @@ public sealed class TextureCache : IDisposable
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             // Repeat (the default) lets filtering bleed the opposite edge into a picture's border as a faint line.
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(tex, wrap);
             return tex;
         }
     }
@@ -62,6 +86,8 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in _repeating.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        _repeating.Clear();
     }
 }

@@ -23,6 +23,12 @@ public sealed record CommandLineOptions
     /// <summary>Longest headless run, seconds of game time.</summary>
     public double? Seconds { get; init; }
 
+    /// <summary>Input script the window writes what the player does to (--record).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Start in the debug scene picker (--scene-picker).</summary>
+    public bool ScenePicker { get; init; }
+
     /// <summary>Frames to measure for the frame-time benchmark.</summary>
     public int? BenchFrames { get; init; }
 

@@ -21,6 +21,8 @@ public static class CommandLineParser
         new("--screenshot", "FILE", WindowCommands, "save a PNG of the window after --after seconds of game time, then exit"),
         new("--after", "SECONDS", WindowCommands, "game time before the screenshot (default 1)"),
         new("--input", "FILE", new[] { CommandKind.Play, CommandKind.PlayHeadless }, "drive the game with a recorded input"),
+        new("--record", "FILE", WindowCommands, "write what the player does as an input script (fixed 1/60 s frames, fresh save unless --data-dir)"),
+        new("--scene-picker", null, WindowCommands, "start in the scene picker (F1 opens it in a developer build)"),
         new("--seconds", "N", new[] { CommandKind.PlayHeadless }, "longest headless run in game seconds (default 300)"),
         new("--bench-frames", "N", WindowCommands, "measure N frames with vsync off, print median and p99 frame time, exit"),
         new("--out", "PATH", new[] { CommandKind.ArtSheet, CommandKind.ExportSounds }, "output file (art-sheet) or folder (export-sounds)"),
@@ -125,6 +127,8 @@ public static class CommandLineParser
         }
         if (command is CommandKind.ArtSheet or CommandKind.ExportSounds && !v.ContainsKey("--out"))
             return CommandLineResult.Failure($"{CommandName(command)} needs --out PATH.");
+        if (v.ContainsKey("--record") && v.ContainsKey("--input")) return CommandLineResult.Failure("--record and --input cannot be used together.");
+        if (v.ContainsKey("--record") && v.ContainsKey("--bench-frames")) return CommandLineResult.Failure("--record and --bench-frames cannot be used together.");
         var shot = v.GetValueOrDefault("--screenshot");
         return CommandLineResult.Success(new CommandLineOptions
         {
@@ -134,6 +138,8 @@ public static class CommandLineParser
             ScreenshotFile = shot,
             ScreenshotAfter = shot is null ? null : after ?? CommandLineOptions.DefaultScreenshotAfter,
             InputFile = v.GetValueOrDefault("--input"),
+            RecordFile = v.GetValueOrDefault("--record"),
+            ScenePicker = v.ContainsKey("--scene-picker"),
             Seconds = command == CommandKind.PlayHeadless ? seconds ?? CommandLineOptions.DefaultHeadlessSeconds : null,
             BenchFrames = frames,
             OutputPath = v.GetValueOrDefault("--out"),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Particles;
+using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.Scenes;
 using Tangle.Engine.UI;
@@ -30,6 +31,23 @@ public static class ArtShowcase
         public void Update() => Transform.LocalRotation += DegreesPerSecond * Context.Clock.DeltaTime;
     }
 
+    // Swings a kinematic body left and right through its velocity, so the window shows drawing between steps.
+    private sealed class Swing : Component, IFixedUpdatable
+    {
+        public float Speed = 1.6f;
+        private Rigidbody _body = null!;
+
+        protected override void Start() => _body = GetComponent<Rigidbody>()!;
+
+        public void FixedUpdate() => _body.Velocity = new Vector2(MathF.Sin((float)Context.Clock.FixedTime * 1.4f) * Speed, 0);
+    }
+
+    // Scrolls its area half-way once the interface has been laid out, so a row shows cut by the clip.
+    private sealed class ScrollHalfway : Component
+    {
+        protected override void Start() => GetComponent<ScrollArea>()!.VerticalNormalizedPosition = 0.4f;
+    }
+
     // A panel with a text in both languages and a button, drawn through the interface's draw list.
     private static void BuildInterface(Scene scene)
     {
@@ -52,6 +70,35 @@ public static class ArtShowcase
         caption.FontSize = 40;
         caption.Bold = true;
         caption.Alignment = UiAlignment.MiddleCenter;
+
+        // Fills: a radial clock from the top running clockwise, a bar filling from the left.
+        var clock = UiChild(panel, "Clock", new Vector2(0, 1), new Vector2(380, -186), new Vector2(100, 100)).AddComponent<UiImage>();
+        clock.SpriteName = "Sprites/UI/StarFilled";
+        clock.FillMethod = FillMethod.Radial360;
+        clock.FillOrigin = 2;
+        clock.FillAmount = 0.7f;
+        clock.PreserveAspect = true;
+        var bar = UiChild(panel, "Bar", new Vector2(0, 1), new Vector2(500, -216), new Vector2(200, 40)).AddComponent<UiImage>();
+        bar.Color = new Color(0.45f, 0.66f, 0.92f);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.6f;
+        // A scroll area that hides its rows outside the window: the list is scrolled half-way down.
+        var list = UiChild(canvasGo, "List", new Vector2(0, 1), new Vector2(60, -380), new Vector2(300, 130));
+        list.AddComponent<UiImage>().Color = new Color(0.98f, 0.94f, 0.86f, 0.92f);
+        var content = UiChild(list, "Rows", new Vector2(0, 1), Vector2.Zero, new Vector2(300, 6 * 44));
+        for (var i = 0; i < 6; i++)
+        {
+            var row = UiChild(content, $"Row{i}", new Vector2(0, 1), new Vector2(14, -i * 44), new Vector2(272, 44)).AddComponent<TextLabel>();
+            row.Text = $"{i + 1}. " + (i % 2 == 0 ? "Level" : "Уровень") + $" {i + 1}";
+            row.FontSize = 30;
+            row.Color = new Color(0.34f, 0.23f, 0.14f);
+        }
+        var scroll = list.AddComponent<ScrollArea>();
+        scroll.Content = content.GetComponent<UiRect>();
+        list.AddComponent<ScrollHalfway>();
+
+        // The keyboard's choice, as the arrows would leave it.
+        scene.GetSystem<UiSystem>().Select(button.GetComponent<UiButton>());
     }
 
     private static GameObject UiChild(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -120,6 +167,27 @@ public static class ArtShowcase
             link.Transform.LocalRotation = i % 2 == 0 ? -4 : 3;
             link.SortingLayerName = "Thread";
         }
+
+        // A stone block filled with the soil texture tiled in world units, and a chain drawn with the link texture.
+        var block = scene.CreateObject("Block").AddComponent<ShapeRenderer>();
+        block.SetPoints(new Vector2[] { new(-1.1f, -0.5f), new(1.1f, -0.5f), new(0.9f, 0.5f), new(-0.9f, 0.5f) });
+        block.FillTexture = "Sprites/Ground/Tile";
+        block.Material.TextureScale = new Vector2(0.8f, 0.8f);
+        block.OutlineColor = new Color(0.36f, 0.24f, 0.14f);
+        block.OutlineWidth = 0.05f;
+        block.SortingLayerName = "Ground";
+        block.Transform.Position = new Vector2(5.2f, 1.3f);
+        block.GameObject.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        block.GameObject.AddComponent<Swing>();
+        var chain = scene.CreateObject("Chain").AddComponent<LineRenderer>();
+        chain.UseWorldSpace = false;
+        chain.SetPositions(new Vector2[] { new(0, 0), new(0.3f, -0.7f), new(0.5f, -1.5f) });
+        chain.Width = 0.14f;
+        chain.Texture = "Sprites/Thread/Link";
+        chain.Material.TextureScale = new Vector2(4f, 1f);
+        chain.SortingLayerName = "Creatures";
+        chain.Transform.SetParent(block.Transform, keepWorldPlacement: false);
+        chain.Transform.LocalPosition = new Vector2(0.7f, -0.5f);
 
         var tangle = scene.CreateObject("Rudivo");
         tangle.Transform.Position = new Vector2(-3.6f, -1.6f);

@@ -13,6 +13,8 @@ namespace Tangle.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's rendering model with raylib: for every enabled camera by depth, its viewport is cleared and
 /// its render queue walked back to front (sprites, lines, shapes with their edge strips, particles, darkness).
+/// Bodies and what hangs on them are drawn between their last two physics steps (<see cref="DrawPose"/>), so motion
+/// is smooth at any refresh rate; world-space line points that sit exactly on a body follow it the same way.
 /// All buffers are kept between frames, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RaylibSceneRenderer : ISceneView
@@ -23,9 +25,14 @@ public sealed class RaylibSceneRenderer : ISceneView
     private readonly TextureCache _textures;
     private readonly List<Camera> _cameras = new();
     private readonly RenderQueue _queue = new();
-    private readonly Vector2[] _corners = new Vector2[4];
+    private readonly Dictionary<Vector2, Vector2> _bodySnap = new();
+    private Vector2[] _strip = new Vector2[128];
+    private float _alpha = 1f;
 
     public RaylibSceneRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Sorting layers whose plain lines are drawn as wool yarn (the thread).</summary>
+    public static bool IsYarnLayer(string layer) => layer is "Rope" or "Thread";
 
     /// <summary>Drawables drawn in the last frame, all cameras together.</summary>
     public int LastDrawn { get; private set; }
@@ -37,6 +44,11 @@ public sealed class RaylibSceneRenderer : ISceneView
         if (system is null) return;
         system.CamerasByDepth(_cameras);
         var screen = new Vector2(width, height);
+        _alpha = interpolation;
+        SnapTable(scene);
+        // Pure 2D: winding never hides a triangle.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         foreach (var camera in _cameras)
         {
             var (origin, size) = camera.PixelRect(screen);
@@ -44,6 +56,9 @@ public sealed class RaylibSceneRenderer : ISceneView
             if (camera.ClearBackground) Raylib.DrawRectangleV(origin, size, ToRl(camera.BackgroundColor));
             _queue.Build(camera, screen);
             var m = camera.WorldToScreenMatrix(screen);
+            // A camera riding on a body is blended like the body.
+            var shift = Vector2.Transform(camera.Transform.Position, DrawPose.Correction(camera.Transform, _alpha)) - camera.Transform.Position;
+            if (shift != Vector2.Zero) m = Matrix3x2.CreateTranslation(-shift) * m;
             var ppu = camera.PixelsPerUnit(screen);
             foreach (var item in _queue.Items)
             {
@@ -59,6 +74,38 @@ public sealed class RaylibSceneRenderer : ISceneView
             LastDrawn += _queue.Count;
             Raylib.EndScissorMode();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Current position -> blended position of every body that moved in the last step, and of its children.
+    private void SnapTable(Scene scene)
+    {
+        _bodySnap.Clear();
+        var bodies = scene.FindSystem<Tangle.Engine.Physics.PhysicsWorld>()?.Bodies;
+        if (bodies is null) return;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.Transform;
+            var correction = DrawPose.Correction(rb, _alpha);
+            if (correction.IsIdentity) continue;
+            var now = t.Position;
+            _bodySnap[now] = Vector2.Transform(now, correction);
+            // Points taken from objects riding on the body (the thread's spot on the tangle) follow it as well.
+            for (var c = 0; c < t.ChildCount; c++)
+            {
+                var p = t.GetChild(c).Position;
+                _bodySnap.TryAdd(p, Vector2.Transform(p, correction));
+            }
+        }
+    }
+
+    private Vector2 LinePoint(LineRenderer r, int i, in Matrix3x2 localCorrection)
+    {
+        if (!r.UseWorldSpace) return Vector2.Transform(r.GetWorldPosition(i), localCorrection);
+        var p = r.GetPosition(i);
+        return _bodySnap.Count > 0 && _bodySnap.TryGetValue(p, out var at) ? at : p;
     }
 
     private void DrawSprite(SpriteRenderer r, in Matrix3x2 toScreen)
@@ -66,7 +113,7 @@ public sealed class RaylibSceneRenderer : ISceneView
         var sprite = r.Sprite!;
         var tex = _textures.Get(sprite.Name);
         var tint = ToRl(r.Color);
-        var world = r.Transform.LocalToWorld * toScreen;
+        var world = r.Transform.LocalToWorld * DrawPose.Correction(r.Transform, _alpha) * toScreen;
         var min = r.LocalMin;
         var max = r.LocalMax;
         float u0 = r.FlipX ? 1 : 0, u1 = 1 - u0, v0 = r.FlipY ? 1 : 0, v1 = 1 - v0;
@@ -110,40 +157,71 @@ public sealed class RaylibSceneRenderer : ISceneView
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLine(LineRenderer r, in Matrix3x2 m, float ppu)
+    private void DrawLine(LineRenderer r, in Matrix3x2 m, float ppu)
     {
         var n = r.PositionCount;
-        var segments = r.Loop ? n : n - 1;
-        var round = r.CornerVertices > 0 || r.CapVertices > 0;
-        for (var i = 0; i < segments; i++)
+        if (n < 2) return;
+        var local = r.UseWorldSpace ? Matrix3x2.Identity : DrawPose.Correction(r.Transform, _alpha);
+        if (_strip.Length < n + 1) _strip = new Vector2[Math.Max(n + 1, _strip.Length * 2)];
+        var count = 0;
+        for (var i = 0; i < n; i++)
         {
-            var t0 = segments > 0 ? i / (float)segments : 0;
-            var t1 = segments > 0 ? (i + 1) / (float)segments : 1;
-            var a = Vector2.Transform(r.GetWorldPosition(i), m);
-            var b = Vector2.Transform(r.GetWorldPosition((i + 1) % n), m);
-            var w = MathF.Max(1f, r.WidthAt((t0 + t1) * 0.5f) * ppu);
-            var c = ToRl(r.ColorAt((t0 + t1) * 0.5f) * r.Material.Color);
-            Raylib.DrawLineEx(a, b, w, c);
-            if (round) Raylib.DrawCircleV(b, w * 0.5f, c);
-            if (round && i == 0) Raylib.DrawCircleV(a, w * 0.5f, c);
+            var p = Vector2.Transform(LinePoint(r, i, local), m);
+            // Points on top of each other have no direction to draw along.
+            if (count > 0 && Vector2.DistanceSquared(p, _strip[count - 1]) < 1e-4f) continue;
+            _strip[count++] = p;
         }
+        if (r.Loop && count > 2) _strip[count++] = _strip[0];
+        if (count < 2) return;
+        var pts = new ReadOnlySpan<Vector2>(_strip, 0, count);
+        var tint = r.Material.Color;
+        if (r.Material.Texture is { } texture)
+        {
+            var tex = _textures.GetRepeating(texture);
+            LineStrokes.Textured(pts, r, tex, ppu, tint);
+            return;
+        }
+        if (IsYarnLayer(r.SortingLayerName)) LineStrokes.Yarn(pts, r, ppu, tint);
+        else LineStrokes.Plain(pts, r, ppu, tint, r.CornerVertices > 0, r.CapVertices > 0, 1f, 0f, Vector2.Zero);
     }
 
     private void DrawShape(ShapeRenderer r, in Matrix3x2 toScreen, float ppu)
     {
-        var m = r.Transform.LocalToWorld * toScreen;
+        var correction = DrawPose.Correction(r.Transform, _alpha);
+        var toWorld = r.Transform.LocalToWorld;
+        var m = toWorld * correction * toScreen;
         var points = r.Points;
         var tris = r.Triangles;
         var fill = ToRl(r.Material.Color * r.Color);
-        for (var i = 0; i + 2 < tris.Length; i += 3)
+        if (r.Material.Texture is { } texture)
         {
-            var a = Vector2.Transform(points[tris[i]], m);
-            var b = Vector2.Transform(points[tris[i + 1]], m);
-            var c = Vector2.Transform(points[tris[i + 2]], m);
-            // Raylib fills counter-clockwise triangles (on screen, y down); flipping y reverses world winding.
-            var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            if (cross < 0) Raylib.DrawTriangle(a, b, c, fill);
-            else Raylib.DrawTriangle(a, c, b, fill);
+            // Tiled in world units (the object's pose at the step, so ground pieces side by side line up).
+            var tex = _textures.GetRepeating(texture);
+            var scale = r.Material.TextureScale;
+            // Quads with the last corner doubled: rlgl gives a new triangle batch the default texture.
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+            for (var i = 0; i < tris.Length; i++)
+            {
+                var local = points[tris[i]];
+                var w = Vector2.Transform(local, toWorld);
+                var s = Vector2.Transform(local, m);
+                Rlgl.TexCoord2f(w.X * scale.X, -w.Y * scale.Y);
+                Rlgl.Vertex2f(s.X, s.Y);
+                if (i % 3 == 2)
+                {
+                    Rlgl.TexCoord2f(w.X * scale.X, -w.Y * scale.Y);
+                    Rlgl.Vertex2f(s.X, s.Y);
+                }
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        else
+        {
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+                Raylib.DrawTriangle(Vector2.Transform(points[tris[i]], m), Vector2.Transform(points[tris[i + 1]], m), Vector2.Transform(points[tris[i + 2]], m), fill);
         }
         var n = points.Length;
         if (r.OutlineWidth > 0)
@@ -165,7 +243,7 @@ public sealed class RaylibSceneRenderer : ISceneView
             for (var i = 0; i < n; i++)
             {
                 if (!r.IsTopEdge(i)) continue;
-                DrawEdgeStrip(tex, edge, r.GetWorldPoint(i), r.GetWorldPoint((i + 1) % n), r.EdgeHeight, toScreen, tint);
+                DrawEdgeStrip(tex, edge, Vector2.Transform(r.GetWorldPoint(i), correction), Vector2.Transform(r.GetWorldPoint((i + 1) % n), correction), r.EdgeHeight, toScreen, tint);
             }
         }
     }
@@ -218,7 +296,7 @@ public sealed class RaylibSceneRenderer : ISceneView
 
     private void DrawParticles(ParticleEffect e, in Matrix3x2 toScreen, float ppu)
     {
-        var m = e.SimulationToWorld * toScreen;
+        var m = e.SimulationSpace == SimulationSpace.Local ? e.SimulationToWorld * DrawPose.Correction(e.Transform, _alpha) * toScreen : toScreen;
         var tint = e.Color;
         Texture2D? tex = e.Texture is { } path ? _textures.Get(path) : null;
         foreach (ref readonly var p in e.Particles)
@@ -228,7 +306,11 @@ public sealed class RaylibSceneRenderer : ISceneView
             var size = MathF.Max(1f, p.Size * ppu);
             if (tex is { } t)
             {
-                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.Rotation, c);
+                // The particle's size is the picture's longer side; its proportions are kept.
+                var aspect = t.Height > 0 ? t.Width / (float)t.Height : 1f;
+                var w = aspect >= 1 ? size : size * aspect;
+                var h = aspect >= 1 ? size / aspect : size;
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2, h / 2), -p.Rotation, c);
             }
             else
             {

@@ -27,7 +27,8 @@ public sealed class RaylibUiRenderer
         _fonts = fonts;
     }
 
-    public void Draw(Scene scene)
+    /// <summary>Draws the interface; <paramref name="time"/> (real seconds) makes the selection breathe.</summary>
+    public void Draw(Scene scene, double time = 0)
     {
         var ui = scene.FindSystem<UiSystem>();
         if (ui is null || ui.Canvases.Count == 0) return;
@@ -51,13 +52,24 @@ public sealed class RaylibUiRenderer
                     if (_clips.Count > 0) Scissor(_clips.Peek());
                     else Raylib.EndScissorMode();
                     break;
-                case UiDrawKind.Selection:
-                    var r = item.Rect;
-                    Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8), 0.25f, 6, 3f, new RlColor(255, 214, 120, 230));
-                    break;
+                case UiDrawKind.Selection: DrawSelection(item.Rect, time); break;
             }
         }
         if (_clips.Count > 0) Raylib.EndScissorMode();
+    }
+
+    // A dark rim outside a warm bright ring that breathes, so the keyboard's choice reads on light and dark panels.
+    private static void DrawSelection(UiRectangle r, double time)
+    {
+        var pulse = 0.5f + 0.5f * MathF.Sin((float)(time * Math.Tau / 1.2));
+        var grow = 6f + 3f * pulse;
+        var box = new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
+        // About the corner radius of the game's rounded buttons, whatever the widget's size.
+        var roundness = Math.Clamp(56f / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0.1f, 1f);
+        Raylib.DrawRectangleRounded(box, roundness, 12, new RlColor(255, 236, 170, (int)(18 + 22 * pulse)));
+        var rim = new Rectangle(box.X - 3, box.Y - 3, box.Width + 6, box.Height + 6);
+        Raylib.DrawRectangleRoundedLinesEx(rim, roundness, 12, 3f, new RlColor(74, 42, 20, 230));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, 5f, new RlColor(255, (int)(196 + 50 * pulse), 70, 255));
     }
 
     private static void Scissor(UiRectangle r) =>
@@ -68,6 +80,14 @@ public sealed class RaylibUiRenderer
         var img = item.Image!;
         var color = ToRl(item.Color);
         var rect = item.Rect;
+        if (img.FillMethod == FillMethod.Radial360)
+        {
+            if (img.FillAmount <= 0) return;
+            Texture2D? t = string.IsNullOrEmpty(img.SpriteName) ? null : _textures.Get(img.SpriteName);
+            if (t is { } pic && img.PreserveAspect) rect = UiImage.FitAspect(rect, pic.Width, pic.Height);
+            RadialFill.Draw(rect, img.RadialSlice(), t, color);
+            return;
+        }
         if (string.IsNullOrEmpty(img.SpriteName))
         {
             var part = img.FilledPart(rect);

@@ -120,6 +120,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     /// <summary>Whether queries (overlaps, ray casts) report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>The bodies in the world (for drawing between steps); read only.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
     /// <summary>Number of bodies in the Aether world (diagnostics).</summary>
     public int BodyCount => _world.BodyList.Count;
 
@@ -149,7 +152,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         Flush();
         _stepIndex++;
         var g = _world.Gravity;
-        for (var i = 0; i < _bodies.Count; i++) PreStep(_bodies[i], dt, g);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            PreStep(_bodies[i], dt, g);
+            _bodies[i].KeepPreviousPose();
+        }
         for (var i = 0; i < _staticColliders.Count; i++) SyncStatic(_staticColliders[i]);
         for (var i = 0; i < _effectors.Count; i++) ApplyEffector(_effectors[i]);
         var subSteps = _subSteps;
@@ -582,6 +589,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         var body = _world.CreateBody(PhysicsUnits.ToAether(t.Position), PhysicsUnits.ToRadians(t.Rotation), Rigidbody.ToAether(rb.BodyType));
         rb.Configure(body);
         rb.SyncedVersion = t.Version;
+        rb.KeepPreviousPose();
         // Colliders already on the object or its children move onto the new body.
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
         {

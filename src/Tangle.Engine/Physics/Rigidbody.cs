@@ -43,6 +43,8 @@ public sealed class Rigidbody : Component
     internal Vector2 FrozenPosition;
     internal bool WasAwake;
     internal Vector2 GuardStart;
+    private Vector2 _previousPosition;
+    private float _previousRotation;
 
     /// <summary>Dynamic, kinematic or static; may be switched at any time (a body made dynamic falls at once).</summary>
     [SceneField]
@@ -178,6 +180,18 @@ public sealed class Rigidbody : Component
     /// <summary>Rotation of the body in degrees.</summary>
     public float Rotation => Body is null ? Transform.Rotation : PhysicsUnits.ToDegrees(Body.Rotation);
 
+    /// <summary>
+    /// World position of the body before the last physics step (where it is now if it was not stepped, was
+    /// made after that step, or was placed by code since). Drawing blends from here to <see cref="Position"/>.
+    /// </summary>
+    public Vector2 PreviousPosition => PlacedByCode ? Transform.Position : _previousPosition;
+
+    /// <summary>Rotation in degrees before the last physics step (see <see cref="PreviousPosition"/>).</summary>
+    public float PreviousRotation => PlacedByCode ? Transform.Rotation : _previousRotation;
+
+    // Not in the world, or its object was moved by code after the last step: no step to blend across.
+    private bool PlacedByCode => Body is null || Transform.Version != SyncedVersion;
+
     /// <summary>True while the body rests asleep.</summary>
     public bool IsSleeping => Body is not null && !Body.Awake;
 
@@ -267,6 +281,14 @@ public sealed class Rigidbody : Component
         body.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
         body.Enabled = _simulated;
         FrozenPosition = PhysicsUnits.ToEngine(body.Position);
+    }
+
+    /// <summary>Notes the body's pose as the start of the coming step.</summary>
+    internal void KeepPreviousPose()
+    {
+        if (Body is null) return;
+        _previousPosition = PhysicsUnits.ToEngine(Body.Position);
+        _previousRotation = PhysicsUnits.ToDegrees(Body.Rotation);
     }
 
     /// <summary>Hands velocities and forces given before the body existed to it.</summary>
