@@ -1,0 +1,34 @@
+using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
+
+namespace Tangle.Game.Rudivo;
+
+/// <summary>
+/// On the tangle: the face smiles when the tangle touches something to pick up (a trigger area or a body tagged
+/// "Collectable") and grins when the tangle hurts a creature.
+/// </summary>
+public sealed class FaceAnimateOnCollectItem : Component, ITriggerHandler, IContactHandler
+{
+    /// <summary>The face's controller; the one on the object tagged "Face" when empty.</summary>
+    [SceneField] public MainHeroAnimationController? animatorController;
+
+    protected override void Start()
+    {
+        animatorController ??= Scene.FindWithTag(FaceNames.FaceTag)?.GetComponent<MainHeroAnimationController>();
+    }
+
+    void ITriggerHandler.OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(FaceNames.CollectableTag)) Face?.SetGoodsGet();
+    }
+
+    void IContactHandler.OnContactStart(Contact contact)
+    {
+        if (contact.OtherObject.CompareTag(FaceNames.CollectableTag)) Face?.SetGoodsGet();
+    }
+
+    /// <summary>The tangle has just hurt a creature.</summary>
+    public void SetDamageAddAnimation() => Face?.SetDamageDealed();
+
+    private MainHeroAnimationController? Face => animatorController is { IsDestroyed: false } f ? f : null;
+}
