@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
 
 namespace Tangle.Game.Core;
 
@@ -6,7 +7,7 @@ namespace Tangle.Game.Core;
 /// The level's end point: the tangle stops here and the level completes, on the first completion of a gate level
 /// only once the photo dialog has been closed.
 /// </summary>
-public sealed class EndLevelPointController : Component
+public sealed class EndLevelPointController : Component, ITriggerHandler
 {
     /// <summary>The "Main Camera" object (found by name when empty).</summary>
     [SceneField] public GameObject? _camera;
@@ -23,6 +24,9 @@ public sealed class EndLevelPointController : Component
         _GC = _camera?.GetComponent<GameController>();
         canvasPhotoCollectedController ??= Scene.FindIncludingInactive("CanvasPhotoCollected")?.GetComponent<IPhotoDialog>() as Component;
     }
+
+    /// <summary>The physics side: the body whose collider entered the area.</summary>
+    void ITriggerHandler.OnTriggerEnter(Collider other) => OnTriggerEnter2D(other.AttachedRigidbody?.GameObject ?? other.GameObject);
 
     /// <summary>A body's object entered the end point; only the tangle counts, and only once per run.</summary>
     public void OnTriggerEnter2D(GameObject other)
