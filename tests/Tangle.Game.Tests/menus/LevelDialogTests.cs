@@ -1,3 +1,4 @@
+using Tangle.Engine.Core;
 using Tangle.Engine.Input;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
@@ -78,13 +79,10 @@ public sealed class LevelDialogTests
         Assert.Equal(1, CurrentLVL.currentLVL.LVLNum);
     }
 
-    [Theory]
-    [InlineData(true, "CustomiseScene")]
-    [InlineData(false, "Level2")]
-    public void Play_waits_in_real_time_then_goes_on_to_the_store_or_straight_to_the_level(bool storeExists, string expected)
+    [Fact]
+    public void Play_waits_in_real_time_then_goes_on_to_the_store()
     {
         using var f = new LevelMenuFixture();
-        if (storeExists) f.Ctx.Content.Code.Add(StartLVL.StoreScene, _ => { });
         LevelMenuFixture.Complete(1, 3);
         f.Load();
         f.Click(f.Button(2));
@@ -93,8 +91,35 @@ public sealed class LevelDialogTests
         f.TickSeconds(0.24f);
         Assert.Equal("LevelMenu", f.ActiveName);
         f.TickSeconds(0.1f);
-        Assert.Equal(expected, f.ActiveName);
+        Assert.Equal(StartLVL.StoreScene, f.ActiveName);
         Assert.Equal(2, CurrentLVL.currentLVL.LVLNum);
+    }
+
+    [Fact]
+    public void Without_a_store_scene_play_goes_straight_to_the_level()
+    {
+        var empty = Directory.CreateTempSubdirectory("tangle-no-store-");
+        try
+        {
+            using var ctx = new GameContext(contentRoot: empty.FullName);
+            using var _ = ctx.Enter();
+            StartLVL start = null!;
+            ctx.Content.Code.Add("T", s =>
+            {
+                var go = s.CreateObject("Start");
+                go.AddComponent<UiRect>();
+                go.AddComponent<UiButton>();
+                start = go.AddComponent<StartLVL>();
+            });
+            ctx.Scenes.LoadNow("T");
+            CurrentLVL.currentLVL = AllLVLs.InitialiseLvls()[2];
+            Assert.False(ctx.Content.HasScene(StartLVL.StoreScene));
+            Assert.Equal("Level2", start.NextScene());
+        }
+        finally
+        {
+            empty.Delete(recursive: true);
+        }
     }
 
     [Fact]
@@ -142,7 +167,7 @@ public sealed class LevelDialogTests
         Assert.Same(f.StartButton, f.Selected);
         f.Keys(Key.Enter);
         f.TickSeconds(0.32f);
-        Assert.Equal("Level2", f.ActiveName);
+        Assert.Equal(StartLVL.StoreScene, f.ActiveName);
     }
 
     [Fact]
