@@ -118,8 +118,8 @@ public static class CommandLineParser
             frames = n;
         }
         var scene = v.GetValueOrDefault("--scene");
-        if (scene is not null && (scene.IndexOfAny(new[] { '/', '\\' }) >= 0 || scene is ".." or "."))
-            return CommandLineResult.Failure($"--scene wants a scene name such as MainMenu or Level3, not a path ('{scene}').");
+        if (scene is not null && !IsSceneName(scene))
+            return CommandLineResult.Failure($"--scene wants a scene name such as MainMenu, Level3 or sandbox/thread_drape, not a path ('{scene}').");
         if (command == CommandKind.PlayHeadless)
         {
             if (scene is null) return CommandLineResult.Failure("play-headless needs --scene NAME.");
@@ -160,6 +160,16 @@ public static class CommandLineParser
     };
 
     /// <summary>The text printed for --help and after a refused command line.</summary>
+    /// <summary>A scene of the build list ("Level3") or a sandbox scene ("sandbox/thread_drape"); never a path elsewhere.</summary>
+    internal static bool IsSceneName(string scene)
+    {
+        var name = scene.StartsWith("sandbox/", StringComparison.Ordinal) ? scene["sandbox/".Length..] : scene;
+        if (name.Length == 0 || name is "." or "..") return false;
+        foreach (var ch in name)
+            if (!(char.IsLetterOrDigit(ch) || ch is '_' or '-' or ' ')) return false;
+        return true;
+    }
+
     public static string Usage()
     {
         var w = new StringWriter();

@@ -1,12 +1,14 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Core;
+using Tangle.Game.Items;
+using Tangle.Game.Menus;
 
 namespace Tangle.Desktop.Headless;
 
 /// <summary>
 /// Reads a level run from the game's own level run controller: won once the level is complete, lost once the tangle
-/// died, the yarn left from the tangle's health. Stars and buttons come from the results screen, which is not read
-/// yet, so they report as unknown.
+/// died, the yarn left from the tangle's health, the stars from the passed screen once it has scored the run, and the
+/// buttons picked up in the run (while the level scene is active).
 /// </summary>
 public sealed class GameRunObserver : IRunObserver
 {
@@ -32,10 +34,22 @@ public sealed class GameRunObserver : IRunObserver
         var c = Controller(context);
         if (c is null) return null;
         var hp = c.mainHeroHP ?? c.Scene.FindIncludingInactive("Rudivo")?.GetComponent<IHeroHealth>();
-        return hp is null ? null : hp.GetHPPercent() / 100.0;
+        return hp?.GetHPPercent();
     }
 
-    public int? Stars(GameContext context) => null;
+    public int? Stars(GameContext context)
+    {
+        var c = Controller(context);
+        if (c is null) return null;
+        if (!c._isLVLComplete) return 0;
+        var passed = c.Scene.FindAll<LevelPassedMenuController>(includeInactive: true);
+        return passed.Count == 0 ? null : (int)passed[0].starComplite;
+    }
 
-    public int? Buttons(GameContext context) => null;
+    public int? Buttons(GameContext context)
+    {
+        if (Controller(context) is null) return null;
+        using var scope = context.Enter();
+        return MoneyOnLvlCounter.GetMoneyCount();
+    }
 }

@@ -11,7 +11,7 @@ public interface IRunObserver
     /// <summary>"won", "lost" or null while the run goes on.</summary>
     string? Outcome(GameContext context);
 
-    /// <summary>Yarn left, share 0..1, or null when unknown.</summary>
+    /// <summary>Yarn left in percent, 0..100, or null when unknown.</summary>
     double? Wool(GameContext context);
 
     int? Stars(GameContext context);

@@ -4,7 +4,8 @@ namespace Tangle.Desktop.Headless;
 
 /// <summary>
 /// What a headless run prints: one JSON line. Values the game has not reported are null (the level run
-/// controller, the yarn, the stars and the buttons come from the game's own components).
+/// controller, the yarn, the stars and the buttons come from the game's own components). Wool is the percentage of yarn
+/// left, 0..100.
 /// </summary>
 public sealed record RunReport(string Scene, string Outcome, double Time, double? Wool, int? Stars, int? Buttons)
 {
@@ -21,7 +22,7 @@ public sealed record RunReport(string Scene, string Outcome, double Time, double
             w.WriteString("scene", Scene);
             w.WriteString("outcome", Outcome);
             w.WriteNumber("time", Math.Round(Time, 3));
-            if (Wool is { } wool) w.WriteNumber("wool", Math.Round(wool, 3)); else w.WriteNull("wool");
+            if (Wool is { } wool) w.WriteNumber("wool", Math.Round(wool, 2)); else w.WriteNull("wool");
             if (Stars is { } s) w.WriteNumber("stars", s); else w.WriteNull("stars");
             if (Buttons is { } b) w.WriteNumber("buttons", b); else w.WriteNull("buttons");
             w.WriteEndObject();

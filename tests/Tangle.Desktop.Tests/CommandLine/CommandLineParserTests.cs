@@ -16,6 +16,7 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData("--scene Level3", "Level3", null, null, null)]
+    [InlineData("--scene sandbox/thread_drape", "sandbox/thread_drape", null, null, null)]
     [InlineData("--scene=Level3 --data-dir /tmp/x", "Level3", "/tmp/x", null, null)]
     [InlineData("--screenshot a.png --after 2.5", null, null, "a.png", 2.5)]
     [InlineData("--screenshot a.png", null, null, "a.png", 1.0)]
@@ -85,6 +86,9 @@ public class CommandLineParserTests
     [InlineData("check --scene Level1", "cannot be used with check")]
     [InlineData("--seconds 5", "cannot be used with the game window")]
     [InlineData("--scene ../../etc/passwd", "not a path")]
+    [InlineData("--scene sandbox/../../etc/passwd", "not a path")]
+    [InlineData("--scene scenes/Level1", "not a path")]
+    [InlineData("--scene sandbox/", "not a path")]
     [InlineData("--help=yes", "takes no value")]
     [InlineData("art-sheet", "needs --out")]
     [InlineData("art-sheet --out s.png --scale 20", "--scale wants")]

@@ -23,7 +23,7 @@ public class HeadlessPlayTests
         private readonly double _at;
         public WinAfter(double at) => _at = at;
         public string? Outcome(GameContext c) => c.Clock.Time >= _at ? RunReport.Won : null;
-        public double? Wool(GameContext c) => 0.75;
+        public double? Wool(GameContext c) => 75.0;
         public int? Stars(GameContext c) => 3;
         public int? Buttons(GameContext c) => 16;
     }
@@ -71,7 +71,7 @@ public class HeadlessPlayTests
         var r = doc.RootElement;
         Assert.Equal("T", r.GetProperty("scene").GetString());
         Assert.Equal("won", r.GetProperty("outcome").GetString());
-        Assert.Equal(0.75, r.GetProperty("wool").GetDouble());
+        Assert.Equal(75.0, r.GetProperty("wool").GetDouble());
         Assert.Equal(3, r.GetProperty("stars").GetInt32());
         Assert.Equal(16, r.GetProperty("buttons").GetInt32());
     }
@@ -115,7 +115,7 @@ public class GameRunObserverTests
         ctx.Scenes.LoadNow("L");
         var observer = new GameRunObserver();
         Assert.Null(observer.Outcome(ctx));
-        Assert.Equal(0.64, observer.Wool(ctx)!.Value, 6);
+        Assert.Equal(64.0, observer.Wool(ctx)!.Value, 4);
         controller!.gameOver = true;
         Assert.Equal(RunReport.Lost, observer.Outcome(ctx));
         controller._isLVLComplete = true;
