@@ -29,6 +29,12 @@ public static class ComponentTypes
         {
             if (list.Count == 1 && list[0].IsAbstract && !allowAbstract) { problem = $"'{name}' is an abstract component; name one of its concrete classes"; return null; }
             if (list.Count == 1) return list[0];
+            // Content names public components; a non-public one of the same name (a test's stand-in) does not compete.
+            Type? visible = null;
+            var visibleCount = 0;
+            foreach (var t in list)
+                if (t.IsVisible) { visible = t; visibleCount++; }
+            if (visibleCount == 1 && (!visible!.IsAbstract || allowAbstract)) return visible;
             problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(t => t.FullName))}; use the full name";
             return null;
         }

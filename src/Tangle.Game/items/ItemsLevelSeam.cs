@@ -11,7 +11,7 @@ namespace Tangle.Game.Items;
 public sealed class ItemsLevelSeam : ILevelItems
 {
     /// <summary>The pickups of a level run (consumables and buttons taken), or null while nothing tracks them.</summary>
-    public ILevelPickups? Pickups { get; set; }
+    public ILevelPickups? Pickups { get; set; } = new LevelPickups();
 
     /// <summary>Makes sure the context's level run reaches the items subsystem; returns the registered seam.</summary>
     public static ILevelItems Register(GameContext context)

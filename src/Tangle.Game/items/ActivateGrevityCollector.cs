@@ -1,0 +1,64 @@
+using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
+
+namespace Tangle.Game.Items;
+
+/// <summary>
+/// The tangle's button magnet: on with the magnet costume (its radius and pull), off with every other. It pulls
+/// only bodies on <see cref="pullLayer"/>, so the thread, creatures and the tangle itself are left alone.
+/// </summary>
+public sealed class ActivateGrevityCollector : Component
+{
+    /// <summary>Default layer of the bodies the magnet pulls (the buttons).</summary>
+    public const string DefaultPullLayer = "Collectable";
+
+    /// <summary>The magnet's circle area; this object's when empty.</summary>
+    [SceneField] public CircleCollider? circleCollider;
+
+    /// <summary>The pull over that area; this object's when empty.</summary>
+    [SceneField] public PointEffector? pointEffector;
+
+    /// <summary>The magnet's look, shown while it is on.</summary>
+    [SceneField] public GameObject? poinetrObject;
+
+    /// <summary>Layer whose bodies are pulled; empty keeps the effector's own mask.</summary>
+    [SceneField] public string pullLayer = DefaultPullLayer;
+
+    /// <summary>The worn costume, read at start.</summary>
+    public Item? costume;
+
+    /// <summary>True while the magnet works.</summary>
+    public bool IsOn { get; private set; }
+
+    protected override void Start()
+    {
+        circleCollider ??= GetComponent<CircleCollider>();
+        pointEffector ??= GetComponent<PointEffector>();
+        costume = PlayerView.GetCurrentCosrume();
+        if (costume is IGravityCollectBuff magnet)
+        {
+            poinetrObject?.SetActive(true);
+            if (pointEffector is not null)
+            {
+                pointEffector.ForceMagnitude = magnet.gravitePower;
+                if (!string.IsNullOrEmpty(pullLayer))
+                {
+                    var layer = Scene.GetSystem<PhysicsWorld>().Layers.LayerOf(pullLayer);
+                    if (layer >= 0) pointEffector.ColliderMask = 1 << layer;
+                    else Context.Log.Warn($"ActivateGrevityCollector: no physics layer \"{pullLayer}\"; the magnet pulls what its own mask allows.");
+                }
+                pointEffector.Enabled = true;
+            }
+            if (circleCollider is not null)
+            {
+                circleCollider.Radius = magnet.collectRadius;
+                circleCollider.Enabled = true;
+            }
+            IsOn = true;
+            return;
+        }
+        poinetrObject?.SetActive(false);
+        if (pointEffector is not null) pointEffector.Enabled = false;
+        if (circleCollider is not null) circleCollider.Enabled = false;
+    }
+}
