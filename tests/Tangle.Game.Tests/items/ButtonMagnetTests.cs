@@ -25,6 +25,7 @@ public sealed class ButtonMagnetTests
             PlayerView.Initialise().ItemViewCostume = costume;
             var hero = F.Box("Rudivo", Vector2.Zero, new Vector2(0.5f, 0.5f), BodyType.Kinematic);
             var magnet = F.Scene.CreateObject("Magnet");
+            magnet.Layer = F.World.Layers.LayerOf("Magnet");
             magnet.Transform.SetParent(hero.Transform);
             var area = magnet.AddComponent<CircleCollider>();
             area.IsTrigger = true;
@@ -61,9 +62,28 @@ public sealed class ButtonMagnetTests
 
         f.F.Run(0.5f);
 
+        Assert.Null(f.Magnet.Transform.Parent);
+        Assert.Equal(BodyType.Kinematic, f.Magnet.GetComponent<Rigidbody>()!.BodyType);
         Assert.True(f.Button.Position.X < 2.5f, $"button at {f.Button.Position}");
         Assert.True(f.Button.GetComponent<Rigidbody>()!.Velocity.X < 0f);
         Assert.Equal(-3f, f.Stone.Position.X, 3);
+
+        f.F.Scene.Find("Rudivo")!.Position = new Vector2(12f, 1f);
+        f.F.Step(3);
+        Assert.True(Vector2.Distance(f.Magnet.GameObject.Position, new Vector2(12f, 1f)) < 0.01f, $"magnet at {f.Magnet.GameObject.Position}");
+    }
+
+    [Fact]
+    public void The_level_button_template_is_pulled_in()
+    {
+        using var f = new Field(OrangeCostume.GetInstance);
+        var coin = f.F.Scene.Instantiate(f.F.Context.Content.LoadTemplate("Prefabs/Level/ButtonCoin")!, new Vector2(0f, 4f));
+        coin.SetActive(true);
+        f.F.Step();
+        f.F.Run(0.5f);
+        // Pulled, not taken: the magnet's area is not the tangle.
+        Assert.True(coin.Position.Y < 3.6f, $"button at {coin.Position}");
+        Assert.Equal(BodyType.Dynamic, coin.GetComponent<Rigidbody>()!.BodyType);
     }
 
     [Theory]
