@@ -10,15 +10,21 @@ namespace Tangle.Bench.Thread;
 
 /// <summary>
 /// The tangle from its shipped template rolling along a long floor with bumps while it lays its thread, then
-/// resting while the laps freeze. Prints the cost of a frame (one physics step, the thread line drawn), bytes
-/// allocated per step, and the links alive.
+/// resting while the laps freeze. Prints the cost of a frame (one physics step, the thread line drawn) and of the
+/// physics step inside it, bytes allocated per step and per link, sub-steps, and how far the joints stretch: the
+/// largest gap of the links laid more than a second before (while rolling) and of the whole thread at the end.
+/// TANGLE_SETTLING_STEPS overrides <see cref="PhysicsWorld.SettlingSteps"/> for comparisons.
 /// </summary>
 internal sealed class ThreadLayingBench : IBench
 {
     public string Name => "thread";
 
+    /// <summary>Joints younger than this (in steps) are left out of the rolling stretch figure.</summary>
+    private const int OldJointSteps = 50;
+
     public void Run()
     {
+        if (Environment.GetEnvironmentVariable("TANGLE_SETTLING_STEPS") is { } settling) PhysicsWorld.SettlingSteps = int.Parse(settling);
         using var ctx = new GameContext();
         ctx.Content.Code.Add("ThreadBench", s =>
         {
@@ -29,51 +35,100 @@ internal sealed class ThreadLayingBench : IBench
             tangle.SetActive(true);
         });
         var scene = ctx.Scenes.LoadNow("ThreadBench");
+        var timer = scene.GetSystem<StepTimer>();
+        scene.GetSystem<StepTimerEnd>().Start = timer;
         var loop = new FrameLoop(ctx);
         using var _ = ctx.Enter();
         var rope = scene.Find("_ropeSpot")!.GetComponent<CreatRopeOnMove>()!;
         var world = scene.GetSystem<PhysicsWorld>();
         scene.Find("Main Camera")!.GetComponent<Tangle.Game.Core.GameController>()!.GameStarted();
+        Console.WriteLine($"settling steps {PhysicsWorld.SettlingSteps}, up to {PhysicsWorld.MaxSubSteps} sub-steps while a gap is above {PhysicsWorld.StretchThreshold * 1000} mm");
 
-        Measure("rolling and laying (30 s)", ctx, loop, 1500, rope, world, rightHeld: true);
+        var born = new Dictionary<(HingeJoint, Rigidbody?), int>();
+        Measure("rolling and laying (30 s)", ctx, loop, 1500, rope, world, timer, born, rightHeld: true);
         // A rolling ball hardly slows by itself; brake it so the rest measures a still thread.
         var hero = scene.Find("Rudivo")!.GetComponent<Rigidbody>()!;
         hero.Drag = 5f;
         hero.AngularDrag = 5f;
-        Measure("resting, laps freezing (10 s)", ctx, loop, 500, rope, world, rightHeld: false);
-        Measure("resting, all frozen (10 s)", ctx, loop, 500, rope, world, rightHeld: false);
+        Measure("resting, laps freezing (10 s)", ctx, loop, 500, rope, world, timer, born, rightHeld: false);
+        Measure("resting, all frozen (10 s)", ctx, loop, 500, rope, world, timer, born, rightHeld: false);
         Console.WriteLine($"tangle at x = {scene.Find("Rudivo")!.Position.X:F1}");
     }
 
-    private static void Measure(string what, GameContext ctx, FrameLoop loop, int frames, CreatRopeOnMove rope, PhysicsWorld world, bool rightHeld)
+    private static void Measure(string what, GameContext ctx, FrameLoop loop, int frames, CreatRopeOnMove rope, PhysicsWorld world,
+        StepTimer timer, Dictionary<(HingeJoint, Rigidbody?), int> born, bool rightHeld)
     {
         var times = new double[frames];
+        var physics = new double[frames];
+        var oldGaps = new float[frames];
+        var awakeBodies = new int[frames];
+        var subs = new int[frames];
+        var links = new long[frames];
+        var gcs = new int[frames];
         var linksBefore = rope.LinksLaid;
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = 0L;
         var gc0 = GC.CollectionCount(0);
         var watch = new Stopwatch();
         var subSteps = 0L;
         for (var i = 0; i < frames; i++)
         {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             ctx.Input.BeginFrame();
             ctx.Input.SetKey(Key.Right, rightHeld);
             loop.Tick(0.02f);
             times[i] = watch.Elapsed.TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            physics[i] = timer.LastMilliseconds;
             subSteps += world.LastSubSteps;
+            subs[i] = world.LastSubSteps;
+            links[i] = rope.LinksLaid;
+            gcs[i] = GC.CollectionCount(0);
+            oldGaps[i] = OldGap(rope.Scene, born);
+            var awake = 0;
+            foreach (var rb in rope.Scene.FindAll<Rigidbody>()) if (rb.BodyType == BodyType.Dynamic && !rb.IsSleeping) awake++;
+            awakeBodies[i] = awake;
         }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        if (Environment.GetEnvironmentVariable("SLOW") is not null)
+        {
+            var idx = Enumerable.Range(0, frames).OrderByDescending(k => times[k]).Take(20).OrderBy(k => k);
+            foreach (var k in idx) Console.WriteLine($"   slow step {k}: {times[k]:F2} ms, physics {physics[k]:F2} ms, sub {subs[k]}, links {links[k]}, gc {gcs[k]}");
+        }
         Array.Sort(times);
+        Array.Sort(physics);
+        Array.Sort(oldGaps);
+        Array.Sort(awakeBodies);
         var laid = rope.LinksLaid - linksBefore;
-        var perLink = laid > 0 ? $", {bytes / (double)laid / 1024:F1} KB per link laid" : "";
-        Console.WriteLine($"{what}: median {times[frames / 2]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms per step; " +
+        var perLink = laid > 0 ? $", {bytes / (double)laid:F0} B per link laid" : "";
+        Console.WriteLine($"{what}: median {times[frames / 2]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms, max {times[^1]:F3} ms per step " +
+                          $"(physics step median {physics[frames / 2]:F3} ms, p99 {physics[(int)(frames * 0.99)]:F3} ms); " +
                           $"{bytes / (double)frames:F0} B allocated per step{perLink}; gen0 collections {GC.CollectionCount(0) - gc0}; " +
-                          $"{subSteps / (double)frames:F2} sub-steps per step; links laid {laid}, links alive {rope.Scene.FindAllWithTag("RopeNode").Count}, bodies {world.BodyCount}");
+                          $"{subSteps / (double)frames:F2} sub-steps per step; links laid {laid}, links alive {rope.Scene.FindAllWithTag("RopeNode").Count}, bodies {world.BodyCount}, awake dynamic bodies median {awakeBodies[frames / 2]}, max {awakeBodies[^1]}");
+        Console.WriteLine($"  gap of joints older than {OldJointSteps} steps: median {oldGaps[frames / 2] * 1000:F1} mm, p99 {oldGaps[(int)(frames * 0.99)] * 1000:F1} mm, max {oldGaps[^1] * 1000:F1} mm");
         var hero = rope.Scene.Find("Rudivo")!;
         Console.WriteLine($"  tangle at {hero.Position}, velocity {hero.GetComponent<Rigidbody>()!.Velocity}");
         foreach (var h in rope.Scene.FindAll<HingeJoint>())
-            if (h.Gap > 0.006f) Console.WriteLine($"  gap {h.Gap:F4} at {h.GameObject.Name} {h.GameObject.Position} {h.GetComponent<Rigidbody>()!.BodyType} to {h.ConnectedBody?.GameObject.Name} {h.ConnectedBody?.Position}");
+            if (h.Gap > 0.006f) Console.WriteLine($"  gap {h.Gap * 1000:F1} mm at {h.GameObject.Name} {h.GameObject.Position} {h.GetComponent<Rigidbody>()!.BodyType} to {h.ConnectedBody?.GameObject.Name} {h.ConnectedBody?.Position}");
     }
+
+    /// <summary>Largest gap of the connected joints between bodies that are not both static, older than <see cref="OldJointSteps"/>.</summary>
+    private static float OldGap(Scene scene, Dictionary<(HingeJoint, Rigidbody?), int> born)
+    {
+        var worst = 0f;
+        foreach (var h in scene.FindAll<HingeJoint>())
+        {
+            if (!h.IsConnected) continue;
+            if (h.ConnectedBody is { BodyType: BodyType.Static } && h.GetComponent<Rigidbody>()!.BodyType == BodyType.Static) continue;
+            // A joint counts as made when it is first seen connected to its current body.
+            var key = (h, h.ConnectedBody);
+            if (!born.TryGetValue(key, out var step)) { born[key] = BornStep; step = BornStep; }
+            if (BornStep - step > OldJointSteps) worst = MathF.Max(worst, h.Gap);
+        }
+        BornStep++;
+        return worst;
+    }
+
+    private static int BornStep;
 
     private static void Box(Scene s, string name, Vector2 at, Vector2 size)
     {
@@ -82,5 +137,42 @@ internal sealed class ThreadLayingBench : IBench
         go.AddComponent<Rigidbody>().BodyType = BodyType.Static;
         go.AddComponent<BoxCollider>().Size = size;
         go.AddComponent<GroundClass>();
+    }
+
+    /// <summary>Runs just before the physics world in each step and notes the time.</summary>
+    internal sealed class StepTimer : ISceneSystem, IPhysicsPhase
+    {
+        public StepTimer(Scene scene) { }
+
+        public int Order => -1000;
+
+        public long Started;
+
+        public double LastMilliseconds;
+
+        public void Step(float dt) => Started = Stopwatch.GetTimestamp();
+
+        public void DispatchEvents() { }
+
+        public void Dispose() { }
+    }
+
+    /// <summary>Runs just after the physics world in each step: the step's time is the difference.</summary>
+    internal sealed class StepTimerEnd : ISceneSystem, IPhysicsPhase
+    {
+        public StepTimerEnd(Scene scene) { }
+
+        public StepTimer? Start;
+
+        public int Order => 1000;
+
+        public void Step(float dt)
+        {
+            if (Start is not null) Start.LastMilliseconds = Stopwatch.GetElapsedTime(Start.Started).TotalMilliseconds;
+        }
+
+        public void DispatchEvents() { }
+
+        public void Dispose() { }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace Tangle.Engine.Core;
@@ -9,9 +8,14 @@ namespace Tangle.Engine.Core;
 /// </summary>
 internal static class ObjectCloner
 {
+    // The map of the copy being made, kept for the next one; a copy made while another is under way (from a
+    // property setter) makes its own.
+    [ThreadStatic] private static CopyMap? _spare;
+
     public static GameObject Clone(GameObject original, Scene target, Transform? parent, Vector2? position, float? rotation)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _spare ?? new CopyMap();
+        _spare = null;
         target.Lifecycle.Suspend();
         GameObject root;
         try
@@ -20,83 +24,55 @@ internal static class ObjectCloner
             if (parent is not null) root.Transform.SetParent(parent, keepWorldPlacement: false);
             if (position is { } p) root.Transform.Position = p;
             if (rotation is { } r) root.Transform.Rotation = r;
-            foreach (var (from, to) in map)
-                if (from is Component fc && to is Component tc) CopyMembers(fc, tc, map);
+            var pairs = map.Components;
+            for (var i = 0; i < pairs.Count; i++)
+            {
+                var (from, to) = pairs[i];
+                CopyPlan.For(from.GetType()).CopyInto(from, to, map);
+            }
         }
         finally
         {
+            // Cleared before the copies wake: their Awake may copy again.
+            map.Clear();
+            _spare = map;
             target.Lifecycle.Resume();
         }
         return root;
     }
 
-    private static GameObject CopyTree(GameObject src, Scene target, Dictionary<object, object> map)
+    private static GameObject CopyTree(GameObject src, Scene target, CopyMap map)
     {
         var go = new GameObject(target, src.Name) { Tag = src.Tag, Layer = src.Layer };
         // Built inactive-looking: the lifecycle is suspended, the flag itself is copied.
         if (!src.ActiveSelf) go.SetActive(false);
         var t = go.Transform;
-        t.LocalPosition = src.Transform.LocalPosition;
-        t.LocalRotation = src.Transform.LocalRotation;
-        t.LocalScale = src.Transform.LocalScale;
-        t.Z = src.Transform.Z;
-        map[src] = go;
-        map[src.Transform] = t;
-        foreach (var c in src.ComponentList)
+        var st = src.Transform;
+        t.LocalPosition = st.LocalPosition;
+        t.LocalRotation = st.LocalRotation;
+        t.LocalScale = st.LocalScale;
+        t.Z = st.Z;
+        map.Copies[src] = go;
+        map.Copies[st] = t;
+        var components = src.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            var copy = (Component)CopyPlan.For(c.GetType()).Create();
             copy.Enabled = c.Enabled;
             go.AddComponent(copy);
-            map[c] = copy;
+            map.Copies[c] = copy;
+            map.Components.Add((c, copy));
         }
-        foreach (var child in src.Transform.Children)
+        var children = st.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.IsDestroyed) continue;
             var cc = CopyTree(child.GameObject, target, map);
             cc.Transform.SetParent(t, keepWorldPlacement: false);
         }
         return go;
-    }
-
-    private static void CopyMembers(object from, object to, Dictionary<object, object> map)
-    {
-        foreach (var m in SceneMembers.Of(from.GetType()))
-            m.Set(to, CopyValue(m.Get(from), m.Type, map));
-    }
-
-    private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case null: return null;
-            case string: return value;
-            case GameObject or Component or Transform:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
-        }
-        var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum) return value;
-        if (value is Array array)
-        {
-            var et = type.GetElementType()!;
-            var copy = Array.CreateInstance(et, array.Length);
-            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), et, map), i);
-            return copy;
-        }
-        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var et = type.GetGenericArguments()[0];
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            foreach (var item in list) copy.Add(CopyValue(item, et, map));
-            return copy;
-        }
-        if (SceneMembers.IsDataType(type))
-        {
-            var copy = Activator.CreateInstance(type)!;
-            CopyMembers(value, copy, map);
-            return copy;
-        }
-        // Structs are values; other classes are shared assets (sprites, clips, controllers).
-        return value;
     }
 }

@@ -24,6 +24,7 @@ public sealed class HingeJoint : Component
     internal Rigidbody? Other;
     internal bool Pending;
     internal PhysicsWorld? World;
+    internal int BuiltStep;
 
     /// <summary>The body this one hangs from; null pins it to the world at <see cref="ConnectedAnchor"/>.</summary>
     [SceneField]

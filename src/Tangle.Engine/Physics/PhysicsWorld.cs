@@ -173,10 +173,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         for (var i = 0; i < subSteps; i++) _world.Step(h, ref iterations);
         _world.ClearForces();
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i], dt);
-        LargestGap = MeasureGap();
+        LargestGap = MeasureGap(out var settledGap);
+        LargestSettledGap = settledGap;
         LastSubSteps = subSteps;
         _levelSteps++;
-        if (LargestGap > StretchThreshold)
+        if (settledGap > StretchThreshold)
         {
             // Split further when the gap stays open a few steps at the current level.
             if ((_subSteps == 1 || _levelSteps >= 5) && _subSteps < MaxSubSteps) { _subSteps *= 2; _levelSteps = 0; }
@@ -195,21 +196,38 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     /// <summary>Largest distance between the two pins of an awake hinge after the last step.</summary>
     public float LargestGap { get; private set; }
 
+    /// <summary>
+    /// Largest gap after the last step among the awake hinges older than <see cref="SettlingSteps"/> steps; this
+    /// is the gap that splits steps.
+    /// </summary>
+    public float LargestSettledGap { get; private set; }
+
+    /// <summary>
+    /// Steps a newly made joint has to close before its gap counts towards splitting steps. A joint is often made
+    /// open on purpose (a thread link laid a link's length from the pin it hangs from) and closes by itself within
+    /// a step or two; splitting for it would put every step of a laying thread into sub-steps.
+    /// </summary>
+    public static int SettlingSteps { get; set; } = 3;
+
     // A joint whose bodies are both static (a frozen thread) or asleep keeps its gap whatever the solver does;
     // counting it would keep every later step in sub-steps for nothing.
     private static bool Correctable(Body b) => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && b.Awake;
 
-    private float MeasureGap()
+    private float MeasureGap(out float settled)
     {
         var worst = 0f;
+        var worstSettled = 0f;
         for (var i = 0; i < _joints.Count; i++)
         {
-            var j = _joints[i].Joint;
+            var h = _joints[i];
+            var j = h.Joint;
             if (j is null || !j.Enabled || !Correctable(j.BodyA) && !Correctable(j.BodyB)) continue;
             var d = j.WorldAnchorA - j.WorldAnchorB;
             var sq = d.X * d.X + d.Y * d.Y;
             if (sq > worst) worst = sq;
+            if (sq > worstSettled && _stepIndex - h.BuiltStep > SettlingSteps) worstSettled = sq;
         }
+        settled = MathF.Sqrt(worstSettled);
         return MathF.Sqrt(worst);
     }
 
@@ -845,6 +863,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         var joint = new RevoluteJoint(bodyA, own.Body, localA, localB) { CollideConnected = false };
         _world.Add(joint);
         h.Joint = joint;
+        h.BuiltStep = _stepIndex;
         _joints.Add(h);
         h.Own = own;
         h.Other = connected;
