@@ -11,8 +11,11 @@ namespace Tangle.Bench.Thread;
 /// <summary>
 /// The tangle from its shipped template rolling along a long floor with bumps while it lays its thread, then
 /// resting while the laps freeze. Prints the cost of a frame (one physics step, the thread line drawn) and of the
-/// physics step inside it, bytes allocated per step and per link, sub-steps, and how far the joints stretch: the
-/// largest gap of the links laid more than a second before (while rolling) and of the whole thread at the end.
+/// physics steps inside it, bytes allocated per step and per link laid, collections and their pauses, sub-steps,
+/// and how far the joints stretch: the largest gap of the joints made more than a second before, while rolling,
+/// and every gap above 6 mm at the end of each part.
+/// The whole run is played once before it is measured, so that the figures are those of a game in play rather
+/// than of code still being compiled; TANGLE_BENCH_COLD=1 measures the first run instead.
 /// TANGLE_SETTLING_STEPS overrides <see cref="PhysicsWorld.SettlingSteps"/> for comparisons.
 /// </summary>
 internal sealed class ThreadLayingBench : IBench
@@ -25,6 +28,13 @@ internal sealed class ThreadLayingBench : IBench
     public void Run()
     {
         if (Environment.GetEnvironmentVariable("TANGLE_SETTLING_STEPS") is { } settling) PhysicsWorld.SettlingSteps = int.Parse(settling);
+        Console.WriteLine($"settling steps {PhysicsWorld.SettlingSteps}, up to {PhysicsWorld.MaxSubSteps} sub-steps while a gap is above {PhysicsWorld.StretchThreshold * 1000} mm");
+        if (Environment.GetEnvironmentVariable("TANGLE_BENCH_COLD") != "1") Play(print: false);
+        Play(print: true);
+    }
+
+    private static void Play(bool print)
+    {
         using var ctx = new GameContext();
         ctx.Content.Code.Add("ThreadBench", s =>
         {
@@ -42,58 +52,50 @@ internal sealed class ThreadLayingBench : IBench
         var rope = scene.Find("_ropeSpot")!.GetComponent<CreatRopeOnMove>()!;
         var world = scene.GetSystem<PhysicsWorld>();
         scene.Find("Main Camera")!.GetComponent<Tangle.Game.Core.GameController>()!.GameStarted();
-        Console.WriteLine($"settling steps {PhysicsWorld.SettlingSteps}, up to {PhysicsWorld.MaxSubSteps} sub-steps while a gap is above {PhysicsWorld.StretchThreshold * 1000} mm");
 
-        var born = new Dictionary<(HingeJoint, Rigidbody?), int>();
-        Measure("rolling and laying (30 s)", ctx, loop, 1500, rope, world, timer, born, rightHeld: true);
+        var probe = new Probe(rope);
+        Measure("rolling and laying (30 s)", ctx, loop, 1500, rope, world, timer, probe, rightHeld: true, print);
         // A rolling ball hardly slows by itself; brake it so the rest measures a still thread.
         var hero = scene.Find("Rudivo")!.GetComponent<Rigidbody>()!;
         hero.Drag = 5f;
         hero.AngularDrag = 5f;
-        Measure("resting, laps freezing (10 s)", ctx, loop, 500, rope, world, timer, born, rightHeld: false);
-        Measure("resting, all frozen (10 s)", ctx, loop, 500, rope, world, timer, born, rightHeld: false);
-        Console.WriteLine($"tangle at x = {scene.Find("Rudivo")!.Position.X:F1}");
+        Measure("resting, laps freezing (10 s)", ctx, loop, 500, rope, world, timer, probe, rightHeld: false, print);
+        Measure("resting, all frozen (10 s)", ctx, loop, 500, rope, world, timer, probe, rightHeld: false, print);
+        if (print) Console.WriteLine($"tangle at x = {scene.Find("Rudivo")!.Position.X:F1}");
     }
 
     private static void Measure(string what, GameContext ctx, FrameLoop loop, int frames, CreatRopeOnMove rope, PhysicsWorld world,
-        StepTimer timer, Dictionary<(HingeJoint, Rigidbody?), int> born, bool rightHeld)
+        StepTimer timer, Probe probe, bool rightHeld, bool print)
     {
         var times = new double[frames];
         var physics = new double[frames];
         var oldGaps = new float[frames];
         var awakeBodies = new int[frames];
-        var subs = new int[frames];
-        var links = new long[frames];
-        var gcs = new int[frames];
         var linksBefore = rope.LinksLaid;
         var bytes = 0L;
         var gc0 = GC.CollectionCount(0);
+        var pauses = TimeSpan.Zero;
+        var longestPause = TimeSpan.Zero;
         var watch = new Stopwatch();
         var subSteps = 0L;
         for (var i = 0; i < frames; i++)
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var p0 = GC.GetTotalPauseDuration();
             watch.Restart();
             ctx.Input.BeginFrame();
             ctx.Input.SetKey(Key.Right, rightHeld);
             loop.Tick(0.02f);
             times[i] = watch.Elapsed.TotalMilliseconds;
+            var pause = GC.GetTotalPauseDuration() - p0;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            pauses += pause;
+            if (pause > longestPause) longestPause = pause;
             physics[i] = timer.LastMilliseconds;
             subSteps += world.LastSubSteps;
-            subs[i] = world.LastSubSteps;
-            links[i] = rope.LinksLaid;
-            gcs[i] = GC.CollectionCount(0);
-            oldGaps[i] = OldGap(rope.Scene, born);
-            var awake = 0;
-            foreach (var rb in rope.Scene.FindAll<Rigidbody>()) if (rb.BodyType == BodyType.Dynamic && !rb.IsSleeping) awake++;
-            awakeBodies[i] = awake;
+            (oldGaps[i], awakeBodies[i]) = probe.Look();
         }
-        if (Environment.GetEnvironmentVariable("SLOW") is not null)
-        {
-            var idx = Enumerable.Range(0, frames).OrderByDescending(k => times[k]).Take(20).OrderBy(k => k);
-            foreach (var k in idx) Console.WriteLine($"   slow step {k}: {times[k]:F2} ms, physics {physics[k]:F2} ms, sub {subs[k]}, links {links[k]}, gc {gcs[k]}");
-        }
+        if (!print) return;
         Array.Sort(times);
         Array.Sort(physics);
         Array.Sort(oldGaps);
@@ -101,9 +103,10 @@ internal sealed class ThreadLayingBench : IBench
         var laid = rope.LinksLaid - linksBefore;
         var perLink = laid > 0 ? $", {bytes / (double)laid:F0} B per link laid" : "";
         Console.WriteLine($"{what}: median {times[frames / 2]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms, max {times[^1]:F3} ms per step " +
-                          $"(physics step median {physics[frames / 2]:F3} ms, p99 {physics[(int)(frames * 0.99)]:F3} ms); " +
-                          $"{bytes / (double)frames:F0} B allocated per step{perLink}; gen0 collections {GC.CollectionCount(0) - gc0}; " +
-                          $"{subSteps / (double)frames:F2} sub-steps per step; links laid {laid}, links alive {rope.Scene.FindAllWithTag("RopeNode").Count}, bodies {world.BodyCount}, awake dynamic bodies median {awakeBodies[frames / 2]}, max {awakeBodies[^1]}");
+                          $"(physics median {physics[frames / 2]:F3} ms, p99 {physics[(int)(frames * 0.99)]:F3} ms)");
+        Console.WriteLine($"  {bytes / (double)frames:F0} B allocated per step{perLink}; gen0 collections {GC.CollectionCount(0) - gc0}, " +
+                          $"pauses {pauses.TotalMilliseconds:F1} ms in all, longest {longestPause.TotalMilliseconds:F1} ms; {subSteps / (double)frames:F2} sub-steps per step");
+        Console.WriteLine($"  links laid {laid}, alive {rope.Scene.FindAllWithTag("RopeNode").Count}; bodies {world.BodyCount}, awake dynamic median {awakeBodies[frames / 2]}, max {awakeBodies[^1]}");
         Console.WriteLine($"  gap of joints older than {OldJointSteps} steps: median {oldGaps[frames / 2] * 1000:F1} mm, p99 {oldGaps[(int)(frames * 0.99)] * 1000:F1} mm, max {oldGaps[^1] * 1000:F1} mm");
         var hero = rope.Scene.Find("Rudivo")!;
         Console.WriteLine($"  tangle at {hero.Position}, velocity {hero.GetComponent<Rigidbody>()!.Velocity}");
@@ -111,24 +114,36 @@ internal sealed class ThreadLayingBench : IBench
             if (h.Gap > 0.006f) Console.WriteLine($"  gap {h.Gap * 1000:F1} mm at {h.GameObject.Name} {h.GameObject.Position} {h.GetComponent<Rigidbody>()!.BodyType} to {h.ConnectedBody?.GameObject.Name} {h.ConnectedBody?.Position}");
     }
 
-    /// <summary>Largest gap of the connected joints between bodies that are not both static, older than <see cref="OldJointSteps"/>.</summary>
-    private static float OldGap(Scene scene, Dictionary<(HingeJoint, Rigidbody?), int> born)
+    /// <summary>
+    /// Walks the thread after each step, from the newest link back: the largest gap of the joints made more than
+    /// <see cref="OldJointSteps"/> steps before (a joint is made anew when it is joined to another body) between
+    /// bodies that are not both static, and the number of awake dynamic links. Allocates only while it learns new joints.
+    /// </summary>
+    private sealed class Probe(CreatRopeOnMove rope)
     {
-        var worst = 0f;
-        foreach (var h in scene.FindAll<HingeJoint>())
-        {
-            if (!h.IsConnected) continue;
-            if (h.ConnectedBody is { BodyType: BodyType.Static } && h.GetComponent<Rigidbody>()!.BodyType == BodyType.Static) continue;
-            // A joint counts as made when it is first seen connected to its current body.
-            var key = (h, h.ConnectedBody);
-            if (!born.TryGetValue(key, out var step)) { born[key] = BornStep; step = BornStep; }
-            if (BornStep - step > OldJointSteps) worst = MathF.Max(worst, h.Gap);
-        }
-        BornStep++;
-        return worst;
-    }
+        private readonly Dictionary<(HingeJoint, Rigidbody?), int> _made = new();
+        private int _step;
 
-    private static int BornStep;
+        public (float Gap, int Awake) Look()
+        {
+            _step++;
+            var worst = 0f;
+            var awake = 0;
+            for (var go = rope.NewestLink; go is not null && go != rope.GameObject && !go.IsDestroyed;)
+            {
+                var h = go.GetComponent<HingeJoint>();
+                var rb = go.GetComponent<Rigidbody>();
+                if (rb is { BodyType: BodyType.Dynamic, IsSleeping: false }) awake++;
+                if (h is { IsConnected: true } && (rb?.BodyType != BodyType.Static || h.ConnectedBody?.BodyType != BodyType.Static))
+                {
+                    if (!_made.TryGetValue((h, h.ConnectedBody), out var made)) _made[(h, h.ConnectedBody)] = made = _step;
+                    if (_step - made > OldJointSteps) worst = MathF.Max(worst, h.Gap);
+                }
+                go = go.GetComponent<RopeNodeController>()?.PrevChainPart;
+            }
+            return (worst, awake);
+        }
+    }
 
     private static void Box(Scene s, string name, Vector2 at, Vector2 size)
     {

@@ -25,6 +25,7 @@ public sealed class HingeJoint : Component
     internal bool Pending;
     internal PhysicsWorld? World;
     internal int BuiltStep;
+    internal float BuiltGapSquared;
 
     /// <summary>The body this one hangs from; null pins it to the world at <see cref="ConnectedAnchor"/>.</summary>
     [SceneField]

@@ -138,8 +138,22 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         EnsureId(b);
         var changed = ignore ? _ignored.Add(Key(a, b)) : _ignored.Remove(Key(a, b));
         if (!changed) return;
+        // A pair that has no contact yet meets the filter when it first overlaps; only a contact already made has
+        // to be ended by rebuilding the shapes. Allowing a pair again always rebuilds, so overlapping shapes meet anew.
+        if (ignore && !HaveContact(a, b)) return;
         Refilter(a);
         Refilter(b);
+    }
+
+    private static bool HaveContact(Collider a, Collider b)
+    {
+        if (a.Body is null || b.Body is null) return false;
+        for (var e = a.Body.ContactList; e is not null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (c.FixtureA.Tag == a && c.FixtureB.Tag == b || c.FixtureA.Tag == b && c.FixtureB.Tag == a) return true;
+        }
+        return false;
     }
 
     /// <summary>True when collisions between the two colliders are switched off by <see cref="IgnoreCollision"/>.</summary>
@@ -170,6 +184,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
             AutoClearForces = false,
         };
         var h = dt / subSteps;
+        ReserveIsland();
         for (var i = 0; i < subSteps; i++) _world.Step(h, ref iterations);
         _world.ClearForces();
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i], dt);
@@ -187,6 +202,25 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         else if (_subSteps > 1) { _subSteps /= 2; _levelSteps = 0; _holdSteps = HoldSteps; }
     }
 
+    // Aether sizes its solver arrays to the world's body, contact and joint counts, 32 at a time; a thread that
+    // gains a link every other step would have them all made anew every 32 links (tens of KB each time).
+    // They are grown ahead here, by half again, so that they are made anew only every so often.
+    private void ReserveIsland()
+    {
+        var bodies = _world.BodyList.Count;
+        var contacts = _world.ContactCount;
+        var joints = _world.JointList.Count;
+        if (bodies <= _islandBodies && contacts <= _islandContacts && joints <= _islandJoints) return;
+        _islandBodies = Math.Max(_islandBodies, bodies + bodies / 2 + 32);
+        _islandContacts = Math.Max(_islandContacts, contacts + contacts / 2 + 32);
+        _islandJoints = Math.Max(_islandJoints, joints + joints / 2 + 32);
+        _world.Island.Reset(_islandBodies, _islandContacts, _islandJoints, _world.ContactManager);
+    }
+
+    private int _islandBodies;
+    private int _islandContacts;
+    private int _islandJoints;
+
     /// <summary>Number of sub-steps the last step was split into.</summary>
     public int LastSubSteps { get; private set; } = 1;
 
@@ -203,11 +237,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     public float LargestSettledGap { get; private set; }
 
     /// <summary>
-    /// Steps a newly made joint has to close before its gap counts towards splitting steps. A joint is often made
-    /// open on purpose (a thread link laid a link's length from the pin it hangs from) and closes by itself within
-    /// a step or two; splitting for it would put every step of a laying thread into sub-steps.
+    /// Steps during which a joint made open (its pins further apart than <see cref="StretchThreshold"/> when it was
+    /// made) does not count towards splitting steps. A thread link is laid a link's length from the pin it hangs
+    /// from and closes by itself, and each new link tugs the ones before it for a while; splitting for them would
+    /// keep a laying thread in sub-steps for good. A joint made closed counts from its first step.
     /// </summary>
-    public static int SettlingSteps { get; set; } = 3;
+    public static int SettlingSteps { get; set; } = 50;
 
     // A joint whose bodies are both static (a frozen thread) or asleep keeps its gap whatever the solver does;
     // counting it would keep every later step in sub-steps for nothing.
@@ -217,6 +252,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     {
         var worst = 0f;
         var worstSettled = 0f;
+        var threshold = StretchThreshold * StretchThreshold;
         for (var i = 0; i < _joints.Count; i++)
         {
             var h = _joints[i];
@@ -225,7 +261,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
             var d = j.WorldAnchorA - j.WorldAnchorB;
             var sq = d.X * d.X + d.Y * d.Y;
             if (sq > worst) worst = sq;
-            if (sq > worstSettled && _stepIndex - h.BuiltStep > SettlingSteps) worstSettled = sq;
+            // Only a joint made open is let off while young: one made closed and pulled apart (a chain made
+            // hanging from a pin) needs the sub-steps at once.
+            if (sq > worstSettled && (_stepIndex - h.BuiltStep > SettlingSteps || h.BuiltGapSquared <= threshold)) worstSettled = sq;
         }
         settled = MathF.Sqrt(worstSettled);
         return MathF.Sqrt(worst);
@@ -609,17 +647,30 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         rb.SyncedVersion = t.Version;
         rb.KeepPreviousPose();
         // Colliders already on the object or its children move onto the new body.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        Adopt(rb.GameObject, rb);
+        ApplyMass(rb);
+        rb.ApplyPending();
+        var own = rb.GameObject.ComponentList;
+        for (var i = 0; i < own.Count; i++)
+            if (own[i] is HingeJoint { IsDestroyed: false } h) QueueJoint(h);
+    }
+
+    // Walks the active part of the hierarchy, as GetComponentsInChildren would, without making a list.
+    private void Adopt(GameObject go, Rigidbody rb)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
         {
+            if (list[i] is not Collider { IsDestroyed: false } c) continue;
             if (c.Body is null && !c.Pending) continue;
             if (c.AttachedRigidbody == rb) continue;
             if (c.GetComponentInParentRigidbody() != rb) continue;
             Detach(c);
             Attach(c);
         }
-        ApplyMass(rb);
-        rb.ApplyPending();
-        foreach (var h in rb.GameObject.GetComponents<HingeJoint>()) QueueJoint(h);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Adopt(children[i].GameObject, rb);
     }
 
     internal void Remove(Rigidbody rb)
@@ -864,6 +915,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         _world.Add(joint);
         h.Joint = joint;
         h.BuiltStep = _stepIndex;
+        var made = joint.WorldAnchorA - joint.WorldAnchorB;
+        h.BuiltGapSquared = made.X * made.X + made.Y * made.Y;
         _joints.Add(h);
         h.Own = own;
         h.Other = connected;

@@ -86,6 +86,7 @@ public sealed class CreatRopeOnMove : Component
 
     private SpriteRenderer? _ownSprite;
     private Collider? _rudivoCollider;
+    private RudivoDamage? _rudivoDamage;
     private PhysicsWorld? _world;
     private bool _deactivated;
 
@@ -116,6 +117,7 @@ public sealed class CreatRopeOnMove : Component
         _rudivoGettingDirty = PartnerCall.FloatGetter(PartnerCall.Find(_rudivoObject, "ObjectGettingDirtyClean"), "currentDirty");
         _mainHeroMoveFSize = _rudivoObject?.GetComponent<MainHeroMove>();
         _rudivoCollider = _rudivoObject?.GetComponent<CircleCollider>();
+        _rudivoDamage = RudivoDamage.Of(_rudivoObject);
         _ropePrefab ??= Load(_ropePrefabPath);
         _ropeAnchorPrefab ??= Load(_ropeAnchorPrefabPath) ?? _ropePrefab;
         if (_ropePrefab?.GetComponent<SpriteRenderer>() is { Sprite: not null } sr)
@@ -202,6 +204,8 @@ public sealed class CreatRopeOnMove : Component
             node = link.GetComponent<RopeNodeController>();
             if (node is not null)
             {
+                // One binding to the tangle's hit points serves every link.
+                if (_rudivoDamage is not null) node.SetRudivoDamagable(_rudivoDamage);
                 node.invincible = InvincibleNode?.Invoke() ?? false;
                 if (_nodeNumber % 2 == 0) node.SetBrightOn();
             }
@@ -221,6 +225,9 @@ public sealed class CreatRopeOnMove : Component
         var hinge = link.GetComponent<HingeJoint>();
         if (hinge is not null)
         {
+            // Joined with its hinge off, so that the joint is built once, with all three settings, rather than
+            // once per setting.
+            hinge.Enabled = false;
             if (newest == GameObject) hinge.ConnectedBody = _rb;
             else if (newest.GetComponent<HingeJoint>() is { } newestHinge)
             {
