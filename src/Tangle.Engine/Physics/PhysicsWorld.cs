@@ -240,7 +240,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     /// Steps during which a joint made open (its pins further apart than <see cref="StretchThreshold"/> when it was
     /// made) does not count towards splitting steps. A thread link is laid a link's length from the pin it hangs
     /// from and closes by itself, and each new link tugs the ones before it for a while; splitting for them would
-    /// keep a laying thread in sub-steps for good. A joint made closed counts from its first step.
+    /// keep a laying thread in sub-steps for good. A joint made closed, or pulled wider than it was made, counts
+    /// at once.
     /// </summary>
     public static int SettlingSteps { get; set; } = 50;
 
@@ -261,9 +262,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
             var d = j.WorldAnchorA - j.WorldAnchorB;
             var sq = d.X * d.X + d.Y * d.Y;
             if (sq > worst) worst = sq;
-            // Only a joint made open is let off while young: one made closed and pulled apart (a chain made
-            // hanging from a pin) needs the sub-steps at once.
-            if (sq > worstSettled && (_stepIndex - h.BuiltStep > SettlingSteps || h.BuiltGapSquared <= threshold)) worstSettled = sq;
+            // Only a joint made open and not opening further is let off while young: one made closed and pulled
+            // apart (a chain made hanging from a pin), or pulled wider than it was made (a chain falling free),
+            // needs the sub-steps at once.
+            if (sq > worstSettled && (_stepIndex - h.BuiltStep > SettlingSteps || h.BuiltGapSquared <= threshold || sq > h.BuiltGapSquared)) worstSettled = sq;
         }
         settled = MathF.Sqrt(worstSettled);
         return MathF.Sqrt(worst);

@@ -94,6 +94,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void Ignoring_a_pair_that_has_not_met_keeps_its_shapes_and_a_resting_pair_lets_go()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Box("Floor", new Vector2(0, 0), new Vector2(4, 0.5f));
+        var ball = f.Ball("Ball", new Vector2(0, 3f));
+        var far = f.Ball("Far", new Vector2(3f, 0.5f));
+        f.Step();
+        var shape = ball.GetComponent<Collider>()!.Fixtures[0];
+        f.World.IgnoreCollision(ball.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
+        Assert.Same(shape, ball.GetComponent<Collider>()!.Fixtures[0]);
+        // The far ball comes to rest on the floor first; ignoring it then ends the contact and it falls.
+        far.Position = new Vector2(1.5f, 0.5f);
+        f.Step(60);
+        Assert.True(ball.Position.Y < -1f, $"ball at {ball.Position}");
+        Assert.InRange(far.Position.Y, 0.4f, 0.6f);
+        f.World.IgnoreCollision(far.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
+        f.Step(40);
+        Assert.True(far.Position.Y < -1f, $"far ball at {far.Position}");
+    }
+
+    [Fact]
     public void Hiding_a_collider_ends_its_contact_once_and_destroying_in_a_callback_does_not_crash()
     {
         using var f = new PhysicsFixture();
@@ -283,6 +304,50 @@ public class JointAndLayerTests
         var bottom = links[^1].Position;
         Assert.InRange(bottom.X, -0.5f, 0.5f); // it has swung down under the pin
         Assert.True(bottom.Y < 10 - 100 * 0.12f * 0.9f);
+    }
+
+    [Fact]
+    public void A_chain_made_open_and_falling_free_still_holds_together()
+    {
+        using var f = new PhysicsFixture();
+        // Every link laid 5 cm further than its pins reach, as a thread lays them: all joints are made open.
+        var links = new List<GameObject>();
+        Rigidbody? prev = null;
+        for (var i = 0; i < 20; i++)
+        {
+            var go = f.Scene.CreateObject($"Link{i}");
+            go.Layer = 7;
+            go.Position = new Vector2(0.06f + 0.17f * i + 0.05f, 5f);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 0.05f;
+            go.AddComponent<BoxCollider>().Size = new Vector2(0.12f, 0.06f);
+            var hinge = go.AddComponent<HingeJoint>();
+            hinge.Anchor = new Vector2(-0.06f, 0);
+            if (prev is null) hinge.ConnectedAnchor = new Vector2(0, 5f);
+            else { hinge.ConnectedBody = prev; hinge.ConnectedAnchor = new Vector2(0.06f, 0); }
+            prev = rb;
+            links.Add(go);
+        }
+        f.Step();
+        Assert.True(f.World.LargestGap > PhysicsWorld.StretchThreshold, $"gap {f.World.LargestGap}");
+        // Its joints are young but pulled wider than they were made: the steps split for them at once.
+        // Swinging down it is held together as any chain once its joints have settled.
+        f.Step(150);
+        var gap = links.Max(l => l.GetComponent<HingeJoint>()!.Gap);
+        Assert.True(gap < 0.01f, $"largest joint gap {gap * 1000:F2} mm");
+    }
+
+    [Fact]
+    public void A_young_joint_made_closed_and_pulled_apart_splits_steps_at_once()
+    {
+        using var f = new PhysicsFixture();
+        var links = f.Chain(2, new Vector2(0, 5));
+        f.Step();
+        // Yanked far faster than one step can follow.
+        links[1].GetComponent<Rigidbody>()!.Velocity = new Vector2(0f, -400f);
+        f.Step(2);
+        Assert.True(f.World.LargestSettledGap > PhysicsWorld.StretchThreshold, $"gap {f.World.LargestSettledGap}");
+        Assert.Equal(2, f.World.LastSubSteps);
     }
 
     [Fact]
