@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         }
         for (var i = 0; i < _staticColliders.Count; i++) SyncStatic(_staticColliders[i]);
         for (var i = 0; i < _effectors.Count; i++) ApplyEffector(_effectors[i]);
+        NoteMadeGaps();
         var subSteps = _subSteps;
         var iterations = new SolverIterations
         {
@@ -215,6 +216,22 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         _islandContacts = Math.Max(_islandContacts, contacts + contacts / 2 + 32);
         _islandJoints = Math.Max(_islandJoints, joints + joints / 2 + 32);
         _world.Island.Reset(_islandBodies, _islandContacts, _islandJoints, _world.ContactManager);
+    }
+
+    private readonly List<HingeJoint> _madeJoints = new();
+
+    // The gap a joint is made with is taken once its bodies stand where this step starts them (a body moved by
+    // code is carried there only now), not when it was built.
+    private void NoteMadeGaps()
+    {
+        for (var i = 0; i < _madeJoints.Count; i++)
+        {
+            var j = _madeJoints[i].Joint;
+            if (j is null) continue;
+            var d = j.WorldAnchorA - j.WorldAnchorB;
+            _madeJoints[i].BuiltGapSquared = d.X * d.X + d.Y * d.Y;
+        }
+        _madeJoints.Clear();
     }
 
     private int _islandBodies;
@@ -917,8 +934,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         _world.Add(joint);
         h.Joint = joint;
         h.BuiltStep = _stepIndex;
-        var made = joint.WorldAnchorA - joint.WorldAnchorB;
-        h.BuiltGapSquared = made.X * made.X + made.Y * made.Y;
+        _madeJoints.Add(h);
         _joints.Add(h);
         h.Own = own;
         h.Other = connected;
