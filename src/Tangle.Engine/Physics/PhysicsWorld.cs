@@ -248,8 +248,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     public float LargestGap { get; private set; }
 
     /// <summary>
-    /// Largest gap after the last step among the awake hinges older than <see cref="SettlingSteps"/> steps; this
-    /// is the gap that splits steps.
+    /// Largest gap after the last step among the awake hinges that count towards splitting (all but young joints
+    /// made open that are still closing, see <see cref="SettlingSteps"/>); this is the gap that splits steps.
     /// </summary>
     public float LargestSettledGap { get; private set; }
 
@@ -1116,6 +1116,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         _world.ContactManager.EndContact = null;
         _world.Clear();
         _bodies.Clear();
+        _madeJoints.Clear();
         _staticColliders.Clear();
         _pairs.Clear();
         _active.Clear();
