@@ -1,0 +1,25 @@
+using Tangle.Engine.Core;
+using Tangle.Game.Audio;
+
+namespace Tangle.Game.Story;
+
+/// <summary>On the photo dialog: its sound each time it shows; Enter, Space or Escape close it.</summary>
+public sealed class PhotoShowDialogSound : Component, IUpdatable
+{
+    /// <summary>The hub operation played.</summary>
+    public const string Sound = "PhotoShowSound";
+
+    /// <summary>The scene's sound hub object, looked up when the dialog shows.</summary>
+    public GameObject? MAS;
+
+    protected override void OnEnable()
+    {
+        MAS = MusicAndSoundCalls.Find(Scene);
+        MusicAndSoundCalls.Play(Scene, Sound);
+    }
+
+    public void Update()
+    {
+        if (StoryKeys.TakeConfirmOrBack(GameObject)) StoryKeys.Close(GameObject);
+    }
+}
