@@ -46,6 +46,8 @@ public sealed class EducationNewController : Component, IUpdatable
         if (isNeedStop) Stop();
         ShowCurrenImage(imageNumber);
         ButtonHide();
+        // Placed in a level already showing: it opens as a dialog, so that closing it works like any other.
+        if (GetComponent<Menus.Dialog>() is { IsOpened: false } dialog && GameObject.ActiveInHierarchy) dialog.Open();
     }
 
     protected override void OnEnable()
@@ -124,6 +126,13 @@ public sealed class EducationNewController : Component, IUpdatable
         SetGameSpeedOnStart.ResetGameSpeed(null, null);
     }
 
+    /// <summary>Closes the panel (its dialog's way when it has one); the OK button's binding after <see cref="CompleteEducation"/>.</summary>
+    public void ClosePanel()
+    {
+        if (GetComponent<Menus.Dialog>() is { IsOpened: true }) StoryKeys.Close(GameObject);
+        else StoryKeys.HideNow(GameObject);
+    }
+
     /// <summary>A completed lesson is saved again and hidden at once, without pausing.</summary>
     public void HideEducationIfComplete()
     {
@@ -142,7 +151,7 @@ public sealed class EducationNewController : Component, IUpdatable
         else
         {
             CompleteEducation();
-            StoryKeys.Close(GameObject);
+            ClosePanel();
         }
     }
 

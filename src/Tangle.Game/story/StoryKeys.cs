@@ -76,7 +76,7 @@ internal static class StoryKeys
     {
         var call = target.GetComponent<Menus.DialogCall>() ?? target.GetComponentInParent<Menus.DialogCall>()
             ?? target.GetComponentInChildren<Menus.DialogCall>(includeInactive: true);
-        if (call is { IsDestroyed: false })
+        if (call is { IsDestroyed: false } && call.Dialog is not null)
         {
             if (!call.GameObject.ActiveSelf) call.GameObject.SetActive(true);
             call.Open();
