@@ -43,8 +43,9 @@ public sealed class EducationController : Component, IUpdatable
 
     protected override void Start()
     {
-        heroMove = Scene.FindIncludingInactive("Rudivo")?.GetComponent<Rudivo.MainHeroMove>();
-        _heroBody = heroMove?.GetComponent<Rigidbody>();
+        var hero = Scene.FindIncludingInactive("Rudivo");
+        heroMove = hero?.GetComponent<Rudivo.MainHeroMove>();
+        _heroBody = hero?.GetComponent<Rigidbody>();
         if (string.IsNullOrEmpty(LessonName))
         {
             Context.Log.Info("Не указано название уровня! у объекта " + GameObject.Name);
