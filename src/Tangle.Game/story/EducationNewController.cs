@@ -60,10 +60,10 @@ public sealed class EducationNewController : Component, IUpdatable
     {
         if (isNeedStop) SWGS.PauseGame();
         var input = Context.Input;
-        if (StoryKeys.SelectionInside(GameObject)) return;
         var left = input.WasPressed(Key.Left);
         var right = input.WasPressed(Key.Right);
-        var confirm = StoryKeys.Confirm(input);
+        // A button selected inside the lesson answers Enter and Space itself.
+        var confirm = StoryKeys.Confirm(input) && !StoryKeys.SelectionInside(GameObject);
         var back = input.WasPressed(Key.Escape);
         if (!(left || right || confirm || back) || !StoryKeys.TryClaim(Context)) return;
         if (left) PrevImage();
