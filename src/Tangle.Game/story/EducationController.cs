@@ -69,7 +69,7 @@ public sealed class EducationController : Component, IUpdatable
         if (!isNeedStop) return;
         // A pausing hint keeps the game still while it is up, and the keyboard closes it.
         if (Context.Clock.TimeScale != 0f) SWGS.PauseGame();
-        if (StoryKeys.TakeConfirmOrBack(GameObject)) HideEducation();
+        if (!StoryKeys.TopPanelShown(Scene) && StoryKeys.TakeConfirmOrBack(GameObject)) HideEducation();
     }
 
     /// <summary>Notes once that the tangle is moving.</summary>

@@ -59,6 +59,8 @@ public sealed class EducationNewController : Component, IUpdatable
     public void Update()
     {
         if (isNeedStop) SWGS.PauseGame();
+        // The grandmother's message or the photo over the lesson takes the keys first.
+        if (StoryKeys.TopPanelShown(Scene)) return;
         var input = Context.Input;
         var left = input.WasPressed(Key.Left);
         var right = input.WasPressed(Key.Right);

@@ -26,6 +26,7 @@ public sealed class GrandMaTalkController : Component, IUpdatable
     protected override void OnEnable()
     {
         _shown = true;
+        StoryKeys.SetTopPanel(this, true);
         SWGS.PauseGame();
         var level = CurrentLVL.currentLVL;
         string text;
@@ -49,6 +50,7 @@ public sealed class GrandMaTalkController : Component, IUpdatable
 
     protected override void OnDisable()
     {
+        StoryKeys.SetTopPanel(this, false);
         if (!_shown || IsDestroyed || !Scene.IsLoaded) return;
         _shown = false;
         SetGameSpeedOnStart.ResetGameSpeed(null, null);

@@ -14,9 +14,12 @@ public sealed class PhotoShowDialogSound : Component, IUpdatable
 
     protected override void OnEnable()
     {
+        StoryKeys.SetTopPanel(this, true);
         MAS = MusicAndSoundCalls.Find(Scene);
         MusicAndSoundCalls.Play(Scene, Sound);
     }
+
+    protected override void OnDisable() => StoryKeys.SetTopPanel(this, false);
 
     public void Update()
     {

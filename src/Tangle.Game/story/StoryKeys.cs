@@ -22,6 +22,30 @@ internal static class StoryKeys
     /// <summary>Enter, Space or Escape pressed this frame.</summary>
     public static bool ConfirmOrBack(InputState input) => Confirm(input) || input.WasPressed(Key.Escape);
 
+    private sealed class TopPanels
+    {
+        public readonly HashSet<Component> Shown = new();
+    }
+
+    /// <summary>
+    /// Marks a panel that sits over the lessons (the grandmother's message, the photo) as shown or hidden; while one
+    /// is up, the lessons under it leave the keys alone.
+    /// </summary>
+    public static void SetTopPanel(Component panel, bool shown)
+    {
+        var set = panel.Context.Service<TopPanels>().Shown;
+        if (shown) set.Add(panel);
+        else set.Remove(panel);
+    }
+
+    /// <summary>True while a panel that sits over the lessons is shown in <paramref name="scene"/>.</summary>
+    public static bool TopPanelShown(Scene scene)
+    {
+        foreach (var c in scene.Context.Service<TopPanels>().Shown)
+            if (!c.IsDestroyed && c.Scene == scene && c.GameObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
     private sealed class Claim
     {
         public long Frame = -1;

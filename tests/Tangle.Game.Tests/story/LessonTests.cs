@@ -140,6 +140,32 @@ public sealed class LessonTests
         Assert.False(Active(f, "MovesAndJumps/Root"));
     }
 
+    [Fact]
+    public void Over_the_first_lesson_the_grandmothers_message_takes_the_keys_first_and_the_lesson_keeps_the_game_still()
+    {
+        using var f = new TaleFixture(1, (s, t) =>
+        {
+            t.Place(s, Slides, "MovesAndJumps");
+            t.Place(s, "Prefabs/Story/GrandMaMessage");
+        }, gameSpeed: 1.5f);
+        f.Load();
+        f.Tick(30);
+        var lesson = Lesson(f, "MovesAndJumps");
+        f.Press(Key.Right);
+        f.Press(Key.Enter);
+        f.Tick(60);
+        Assert.False(Active(f, "GrandMaMessage/Root"));
+        Assert.Equal(0, lesson.imageNumber);
+        Assert.False(f.AllViewShown);
+        Assert.Equal(0f, f.TimeScale);
+        f.Press(Key.Right);
+        Assert.Equal(1, lesson.imageNumber);
+        f.Press(Key.Escape);
+        f.Tick(60);
+        Assert.False(Active(f, "MovesAndJumps/Root"));
+        Assert.Equal(1.5f, f.TimeScale);
+    }
+
     // ---- single hints
 
     private static TaleFixture WithHint(string template, bool chained = false) => new(4, (s, f) =>
