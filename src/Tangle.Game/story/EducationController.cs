@@ -53,7 +53,11 @@ public sealed class EducationController : Component, IUpdatable
         }
         _named = true;
         if (GDSave.GetLessonComplite(LessonName)) HideEducation();
-        else if (isNeedStop) SWGS.PauseGame();
+        else if (isNeedStop)
+        {
+            SWGS.PauseGame();
+            Scene.GetSystem<StoryPauseSystem>().Hold(this);
+        }
     }
 
     public void Update()
@@ -82,6 +86,7 @@ public sealed class EducationController : Component, IUpdatable
     /// <summary>Saves the lesson as complete, hides the hint and shows the next lesson (the close button's click).</summary>
     public void HideEducation()
     {
+        Scene.FindSystem<StoryPauseSystem>()?.Release(this);
         if (isNeedStop) SetGameSpeedOnStart.ResetGameSpeed(null, null);
         if (GameObject.ActiveInHierarchy)
         {

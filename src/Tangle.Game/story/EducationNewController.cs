@@ -75,6 +75,7 @@ public sealed class EducationNewController : Component, IUpdatable
 
     protected override void OnDisable()
     {
+        Scene.FindSystem<StoryPauseSystem>()?.Release(this);
         if (!_stopped || IsDestroyed || !Scene.IsLoaded) return;
         _stopped = false;
         SetGameSpeedOnStart.ResetGameSpeed(null, null);
@@ -125,6 +126,7 @@ public sealed class EducationNewController : Component, IUpdatable
     {
         if (!string.IsNullOrEmpty(LessonName)) GDSave.SetLessonComplite(LessonName);
         _stopped = false;
+        Scene.FindSystem<StoryPauseSystem>()?.Release(this);
         SetGameSpeedOnStart.ResetGameSpeed(null, null);
     }
 
@@ -160,6 +162,7 @@ public sealed class EducationNewController : Component, IUpdatable
     private void Stop()
     {
         _stopped = true;
+        Scene.GetSystem<StoryPauseSystem>().Hold(this);
         SWGS.PauseGame();
     }
 }

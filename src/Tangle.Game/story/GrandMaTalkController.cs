@@ -27,6 +27,7 @@ public sealed class GrandMaTalkController : Component, IUpdatable
     {
         _shown = true;
         StoryKeys.SetTopPanel(this, true);
+        Scene.GetSystem<StoryPauseSystem>().Hold(this);
         SWGS.PauseGame();
         var level = CurrentLVL.currentLVL;
         string text;
@@ -51,6 +52,7 @@ public sealed class GrandMaTalkController : Component, IUpdatable
     protected override void OnDisable()
     {
         StoryKeys.SetTopPanel(this, false);
+        Scene.FindSystem<StoryPauseSystem>()?.Release(this);
         if (!_shown || IsDestroyed || !Scene.IsLoaded) return;
         _shown = false;
         SetGameSpeedOnStart.ResetGameSpeed(null, null);

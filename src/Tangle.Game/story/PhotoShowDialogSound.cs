@@ -15,11 +15,16 @@ public sealed class PhotoShowDialogSound : Component, IUpdatable
     protected override void OnEnable()
     {
         StoryKeys.SetTopPanel(this, true);
+        Scene.GetSystem<StoryPauseSystem>().Hold(this);
         MAS = MusicAndSoundCalls.Find(Scene);
         MusicAndSoundCalls.Play(Scene, Sound);
     }
 
-    protected override void OnDisable() => StoryKeys.SetTopPanel(this, false);
+    protected override void OnDisable()
+    {
+        StoryKeys.SetTopPanel(this, false);
+        Scene.FindSystem<StoryPauseSystem>()?.Release(this);
+    }
 
     public void Update()
     {
