@@ -45,6 +45,7 @@ public sealed class GiftTests
         Assert.Same(gift.Layers[1].Transform, gift.Layers[0].Transform.Parent);
         Assert.Equal("Sprites/LevelMenu/GiftSocks", gift.Layers[0].GetComponent<UiImage>()!.SpriteName);
         Assert.False(gift.IsInviting);
+        Assert.False(gift.GetComponent<Engine.Animation.Animator>()!.Enabled);
         // Another chapter has nothing yet.
         Assert.Empty(Gift(f, 1).Layers);
     }
@@ -60,6 +61,7 @@ public sealed class GiftTests
         var fills = gift.Layers.Select(l => l.GetComponent<UiImage>()!.FillAmount).ToArray();
         Assert.Equal(new[] { 3f / 21, 6f / 21, 9f / 21, 12f / 21, 15f / 21, 18f / 21, 1f }, fills, new FloatClose());
         Assert.True(gift.IsInviting);
+        Assert.True(gift.GetComponent<Engine.Animation.Animator>()!.Enabled);
         Assert.NotEqual(PointerClotesController.CompletedColor, gift.GetComponent<UiImage>()!.Color);
     }
 

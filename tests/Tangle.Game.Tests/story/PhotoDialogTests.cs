@@ -64,4 +64,21 @@ public sealed class PhotoDialogTests
         Assert.False(PhotoShown(f));
         Assert.Single(Passed(f).Calls);
     }
+
+    [Theory]
+    [InlineData(17, 0, true)]
+    [InlineData(17, 70, false)]
+    [InlineData(16, 0, false)]
+    public void The_photo_waits_in_a_gate_level_only_until_it_is_first_completed(int level, int savedScore, bool shown)
+    {
+        using var f = new TaleFixture(level, (s, _) =>
+        {
+            var photo = s.CreateObject("Photo");
+            photo.SetActive(false);
+            s.CreateObject("PhotoSpot").AddComponent(new ShowPhotoIfMainLVL { photo = photo });
+        });
+        if (savedScore > 0) GDSave.SaveLvlScore(level, savedScore);
+        f.Load();
+        Assert.Equal(shown, f.Scene.FindIncludingInactive("Photo")!.ActiveSelf);
+    }
 }
