@@ -303,4 +303,32 @@ public sealed class LessonTests
         Assert.True(Active(f, "SlowTime/Root"));
         Assert.Equal(0f, f.TimeScale);
     }
+
+    [Fact]
+    public void An_item_hint_copied_under_the_lesson_canvas_opens_when_asked_and_holds_the_game_until_OK()
+    {
+        using var f = new TaleFixture(4, (s, t) =>
+        {
+            t.Place(s, "Prefabs/Story/CanvasEducation");
+            var template = t.Place(s, "Prefabs/Story/Lessons/AirJump", "AirJumpTemplate");
+            template.SetActive(false);
+        }, gameSpeed: 1.5f);
+        f.Load();
+        // What a pick-up does: a hidden copy under "CanvasEducation", shown and opened when the item is taken.
+        var copy = f.Scene.Instantiate(f.Scene.FindIncludingInactive("AirJumpTemplate")!, f.Scene.Find("CanvasEducation")!.Transform);
+        copy.SetActive(false);
+        f.Tick(5);
+        Assert.NotEqual(0f, f.TimeScale);
+        copy.SetActive(true);
+        copy.GetComponent<Tangle.Game.Menus.DialogCall>()!.Open();
+        f.Tick(30);
+        Assert.Equal(0f, f.TimeScale);
+        var ok = copy.Transform.Find("Root/Panel/Ok")!.GameObject;
+        Assert.True(ok.ActiveSelf);
+        ok.GetComponent<UiButton>()!.Press();
+        f.Tick(60);
+        Assert.False(copy.Transform.Find("Root")!.GameObject.ActiveSelf);
+        Assert.True(GDSave.GetLessonComplite("AirJump"));
+        Assert.Equal(1.5f, f.TimeScale);
+    }
 }
