@@ -177,16 +177,14 @@ public sealed class ChildrenSayDialogTests
     [Fact]
     public void The_lesson_for_after_the_talk_goes_to_the_panels_lesson_opener()
     {
-        FakeLessonOpener? opener = null;
-        using var f = new StoryFixture(extra: s =>
-        {
-            var dialog = s.FindIncludingInactive("ChildrenSayingDialog")!.GetComponent<ChildrenSayDialogController>()!.dialog!;
-            opener = (FakeLessonOpener)dialog.AddComponent(new FakeLessonOpener());
-        });
+        using var f = new StoryFixture();
+        var opener = f.Scene.FindIncludingInactive("ChildrenSayingDialog")!.GetComponent<ChildrenSayDialogController>()!.dialog!
+            .GetComponent<ShowLessonAfterTalkcontroller>()!;
         var lesson = f.Scene.CreateObject("GearLesson");
         f.Panel.SetLesson(lesson);
+        Assert.Same(lesson, opener.lesson);
         f.Panel.SetLesson(null);
-        Assert.Equal(new GameObject?[] { lesson, null }, opener!.Given);
+        Assert.Null(opener.lesson);
         Assert.Contains(f.Log, l => l.StartsWith("ShowLessonAfterTalkcontroller ", StringComparison.Ordinal));
     }
 

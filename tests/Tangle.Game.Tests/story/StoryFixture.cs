@@ -21,14 +21,6 @@ internal sealed class FakeLesson : Component
     public string LessonName = "";
 }
 
-/// <summary>Plays the lesson opener on the panel: records the lessons it is handed.</summary>
-internal sealed class FakeLessonOpener : Component
-{
-    public readonly List<GameObject?> Given = new();
-
-    public void SetLessonAftertalk(GameObject? lesson) => Given.Add(lesson);
-}
-
 /// <summary>
 /// A level scene built in code around the shipped children's panel template, with the sound hub, a tangle that
 /// can be dropped into talk areas, and a store that survives reloading the scene (a second run of the level).

@@ -98,18 +98,17 @@ public sealed class TalkAreaTests
     [Fact]
     public void A_talk_hands_its_lesson_to_the_panel_before_showing()
     {
-        FakeLessonOpener? opener = null;
         GameObject? lesson = null;
         using var f = new StoryFixture(extra: s =>
         {
             lesson = s.CreateObject("GearLesson");
             StoryFixture.AddTalk(s, "TalkGear", 0, 6, true, Vector2.Zero).education = lesson;
-            var dialog = s.FindIncludingInactive("ChildrenSayingDialog")!.GetComponent<ChildrenSayDialogController>()!.dialog!;
-            opener = (FakeLessonOpener)dialog.AddComponent(new FakeLessonOpener());
         });
+        var opener = f.Scene.FindIncludingInactive("ChildrenSayingDialog")!.GetComponent<ChildrenSayDialogController>()!.dialog!
+            .GetComponent<ShowLessonAfterTalkcontroller>()!;
         f.DropBall("Rudivo", Above);
         f.Tick(60);
-        Assert.Equal(new[] { lesson }, opener!.Given);
+        Assert.Same(lesson, opener.lesson);
         Assert.Equal(AnnaPhrase.InitialiseLvls()[6], f.Text);
     }
 
