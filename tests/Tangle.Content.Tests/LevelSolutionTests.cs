@@ -1,0 +1,92 @@
+using Tangle.Engine.Core;
+using Tangle.Engine.Headless;
+using Tangle.Engine.Scenes;
+using Tangle.Game.Core;
+using Tangle.Game.Items;
+using Tangle.Game.Menus;
+
+namespace Tangle.Content.Tests;
+
+/// <summary>
+/// Every shipped level solution, replayed headless on its scene from a fresh save: it must win the level with
+/// every button of the level taken and all three stars, the same way every time.
+/// </summary>
+public sealed class LevelSolutionTests
+{
+    private static string Root => ContentLibrary.LocateRoot();
+
+    public static TheoryData<int> ShippedSolutions()
+    {
+        var data = new TheoryData<int>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Root, "solutions"), "Level*.txt"))
+            if (int.TryParse(Path.GetFileNameWithoutExtension(file)["Level".Length..], out var n)) data.Add(n);
+        return data;
+    }
+
+    /// <summary>What a replay ended with.</summary>
+    private sealed record Result(bool Won, bool Lost, int Buttons, int ButtonsPlaced, float Stars, double Seconds, System.Numerics.Vector2 Tangle, IReadOnlyList<string> Errors);
+
+    private static Result Replay(int level, InputScript script, double maxSeconds = 60)
+    {
+        using var ctx = new GameContext(contentRoot: Root);
+        Tangle.Game.GameSetup.Prepare(ctx);
+        var scene = ctx.Scenes.LoadNow("Level" + level);
+        int placed;
+        using (ctx.Enter()) placed = scene.FindAllWithTag("Collectable").Count(o => o.GetComponent<MoneyViewController>() is not null);
+        var runner = new HeadlessRunner(ctx, script) { FrameTime = 1f / 60f };
+        var report = runner.RunUntil(c => c.Scenes.Active?.FindFirst<GameController>() is { _isLVLComplete: true } or { gameOver: true }, maxSeconds);
+        using var _ = ctx.Enter();
+        var gc = scene.FindFirst<GameController>()!;
+        // The passed screen counts up its stars after the win; give it a moment of play.
+        if (gc._isLVLComplete) runner.RunFor(0.5);
+        var passed = scene.FindIncludingInactive("CanvasLevelPassed")?.GetComponentInChildren<LevelPassedMenuController>(includeInactive: true);
+        var tangle = (scene.FindIncludingInactive("Rudivo") ?? scene.FindIncludingInactive("RudivoDead"))!.Position;
+        return new Result(gc._isLVLComplete, gc.gameOver, MoneyOnLvlCounter.GetMoneyCount(), placed, passed?.starComplite ?? 0,
+            gc.Stopwatch.LevelTime, tangle, report.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedSolutions))]
+    public void The_shipped_solution_wins_with_every_button_and_three_stars(int level)
+    {
+        var r = Replay(level, InputScript.Load(Path.Combine(Root, "solutions", $"Level{level}.txt")));
+        using var ctx = new GameContext(contentRoot: Root);
+        using var _ = ctx.Enter();
+        var record = AllLVLs.InitialiseLvls()[level];
+        Assert.Empty(r.Errors);
+        Assert.True(r.Won, $"Level{level} not won (lost: {r.Lost}) after {r.Seconds:F2} s");
+        Assert.Equal(record.AllMonesLVL, r.ButtonsPlaced);
+        Assert.Equal(record.AllMonesLVL, r.Buttons);
+        Assert.Equal(3f, r.Stars);
+    }
+
+    [Fact]
+    public void A_replay_is_the_same_run_every_time()
+    {
+        var script = InputScript.Load(Path.Combine(Root, "solutions", "Level1.txt"));
+        var a = Replay(1, script);
+        var b = Replay(1, script);
+        Assert.Equal((a.Won, a.Buttons, a.Stars, a.Seconds, a.Tangle), (b.Won, b.Buttons, b.Stars, b.Seconds, b.Tangle));
+    }
+
+    [Theory]
+    [InlineData(1, "0.2 hold Right\n1.0 pointer down 1016 658\n1.05 pointer up\n")] // never jumps: stuck in the ditch
+    [InlineData(1, "0.2 hold Right\n")]                  // never closes the lesson: the game waits
+    [InlineData(1, "0.2 hold Left\n")]                   // rolls the wrong way into the bank
+    [InlineData(3, "0.2 hold Right\n")]                  // never jumps off an anchor: the thread holds the tangle
+    public void A_solution_that_stalls_is_not_a_win(int level, string script)
+    {
+        var r = Replay(level, InputScript.Parse(script), maxSeconds: 30);
+        Assert.False(r.Won);
+    }
+
+    [Fact]
+    public void Dawdling_in_the_rats_hollow_loses_the_run_to_its_bite()
+    {
+        // Closes Anna's warning, jumps over the rat, then stops in the hollow: the rat bites the thread and the tangle
+        // until the run is lost.
+        var r = Replay(2, InputScript.Parse("0.2 hold Right\n5.0 pointer down 1016 658\n5.05 pointer up\n8.62 hold Space\n8.72 release Space\n10.32 release Right\n"), maxSeconds: 60);
+        Assert.False(r.Won);
+        Assert.True(r.Lost);
+    }
+}
