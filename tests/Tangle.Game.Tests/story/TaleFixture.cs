@@ -57,7 +57,8 @@ internal sealed class TaleFixture : IDisposable
         Level = level ?? Level;
         CurrentLVL.currentLVL = AllLVLs.InitialiseLvls()[Level];
         var name = "Level" + Level;
-        if (!Context.Content.HasScene(name)) Context.Content.Code.Add(name, Build);
+        // Code scenes are looked up before files, so this stands in for a shipped level of the same name.
+        Context.Content.Code.Add(name, Build);
         Scene = Context.Scenes.LoadNow(name);
         Tick();
         return Scene;
