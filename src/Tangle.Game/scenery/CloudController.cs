@@ -7,7 +7,8 @@ namespace Tangle.Game.Scenery;
 
 /// <summary>
 /// A cloud drifting left at its own slow pace, with a picture and a size of its own; it removes itself when it
-/// leaves the left camera stopper. Needs a trigger collider on a non-static body to meet the stopper.
+/// leaves the trigger area "StopperCameraMoveLeft". A cloud with a trigger collider on a body of its own meets the
+/// area through physics; one without (the templates) watches the scene's area against its picture's bounds.
 /// </summary>
 public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandler
 {
@@ -29,9 +30,18 @@ public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandle
     /// <summary>Leftward movement per physics step.</summary>
     public float _velocity;
 
+    private Rigidbody? _rb;
+    private SpriteRenderer? _picture;
+    private bool _watching;
+    private AreaExitWatch _stopper;
+
     protected override void Start()
     {
         // The shared generator is the game's seeded one; reseeding it from the wall clock would make runs unrepeatable.
+        _rb = GetComponent<Rigidbody>();
+        _picture = GetComponent<SpriteRenderer>();
+        _watching = GetComponent<Collider>() is null;
+        if (_watching) _stopper.Watch(Scene.Find(LeftStopperName));
         var random = Context.Random;
         var index = -1;
         if (cloudSprites.Count > 0)
@@ -46,7 +56,15 @@ public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandle
         if (index >= 0) CloudSpritRandom.SpriteNum = index;
     }
 
-    public void FixedUpdate() => Transform.Position -= new Vector2(_velocity, 0f);
+    public void FixedUpdate()
+    {
+        // A cloud on a body drifts by its velocity: a body put in place every step would be re-inserted into the
+        // physics world each time.
+        if (_rb is { IsDestroyed: false, IsInWorld: true } rb && rb.BodyType != BodyType.Static)
+            rb.Velocity = new Vector2(-_velocity / Context.Clock.FixedDeltaTime, 0f);
+        else Transform.Position -= new Vector2(_velocity, 0f);
+        if (_watching && _stopper.Left(_picture)) GameObject.Destroy();
+    }
 
     public void OnTriggerExit(Collider other)
     {

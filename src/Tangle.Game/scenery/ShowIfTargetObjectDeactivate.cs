@@ -14,6 +14,7 @@ public sealed class ShowIfTargetObjectDeactivate : Component, ILateUpdatable
 
     private bool _inView;
     private bool _restarted;
+    private Camera? _camera;
 
     protected override void OnEnable() => _inView = false;
 
@@ -45,7 +46,9 @@ public sealed class ShowIfTargetObjectDeactivate : Component, ILateUpdatable
     private bool InView()
     {
         if (GetComponent<Renderer>() is not { } r) return true;
-        if (Camera.FindMain(Scene) is not { } cam) return false;
+        // Looked up once and again only when it goes: the search walks every camera.
+        if (_camera is not { IsDestroyed: false, IsActiveAndEnabled: true }) _camera = Camera.FindMain(Scene);
+        if (_camera is not { } cam) return false;
         return r.Bounds.Intersects(cam.ViewBounds(Context.Input.ScreenSize));
     }
 }

@@ -10,15 +10,17 @@ public class CloudTests
 {
     private static Sprite Picture(string name, float width = 2f) => new(name, null, new Vector2(width * 100f, 100f));
 
-    // A hidden cloud template as a level keeps it: a 2-unit-wide picture, a trigger on a floating body.
-    private static GameObject Template(Scene s, int sprites)
+    // A hidden cloud template as a level keeps it: a 2-unit-wide picture, with or without a trigger on a floating body.
+    private static GameObject Template(Scene s, int sprites, bool body = true)
     {
         var cloud = s.CreateObject("Cloud");
         cloud.SetActive(false);
         cloud.AddComponent<SpriteRenderer>().Sprite = Picture("Template");
-        var rb = cloud.AddComponent<Rigidbody>();
-        rb.GravityScale = 0f;
-        cloud.AddComponent<BoxCollider>().IsTrigger = true;
+        if (body)
+        {
+            cloud.AddComponent<Rigidbody>().GravityScale = 0f;
+            cloud.AddComponent<BoxCollider>().IsTrigger = true;
+        }
         var c = cloud.AddComponent<CloudController>();
         for (var i = 0; i < sprites; i++) c.cloudSprites.Add(Picture("Cloud" + i));
         return cloud;
@@ -67,12 +69,14 @@ public class CloudTests
         Assert.Equal(4f, cloud.Transform.Z);
     }
 
-    [Fact]
-    public void A_cloud_drifts_left_by_its_own_velocity_every_physics_step()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cloud_drifts_left_by_its_own_velocity_every_physics_step(bool body)
     {
         using var f = new SceneryFixture(s =>
         {
-            var t = Template(s, 3);
+            var t = Template(s, 3, body);
             t.GetComponent<CloudController>()!._velocityMax = 0.03f;
             t.GetComponent<CloudController>()!._scaleOption = new Vector2(2, 3);
             t.SetActive(true);
@@ -88,8 +92,10 @@ public class CloudTests
         Assert.Equal(0f, cloud.Transform.Position.Y, 4);
     }
 
-    [Fact]
-    public void A_cloud_leaving_the_left_stopper_removes_itself_and_other_triggers_do_not()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cloud_leaving_the_left_stopper_removes_itself_and_other_triggers_do_not(bool body)
     {
         using var f = new SceneryFixture(s =>
         {
@@ -100,21 +106,24 @@ public class CloudTests
                 stop.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 10f);
                 stop.GetComponent<BoxCollider>()!.IsTrigger = true;
             }
-            var t = Template(s, 3);
+            var t = Template(s, 3, body);
             t.Position = new Vector2(4, 0);
             t.GetComponent<CloudController>()!._velocityMax = 0.005f;
             t.GetComponent<CloudController>()!._scaleOption = Vector2.One;
             t.SetActive(true);
         });
-        // 0.005 per step: from x 4 past the flag at 2 and out of the stopper at -2 in about 1300 steps.
-        f.Tick(0.02f, 1400);
+        // 0.005 per step: from x 4 past the flag at 2 and out of the stopper at -2 (the 2-unit picture clears it at
+        // x -3.2) in about 1450 steps.
+        f.Tick(0.02f, 1600);
         Assert.False(f.Scene.Find("Cloud")?.GetComponent<CloudController>() is { IsDestroyed: false });
         var flagPassed = f.Scene.AllObjects.Count(o => o.Name == "Cloud" && !o.IsDestroyed);
         Assert.Equal(0, flagPassed);
     }
 
-    [Fact]
-    public void Before_the_stopper_the_cloud_lives_on()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Before_the_stopper_the_cloud_lives_on(bool body)
     {
         using var f = new SceneryFixture(s =>
         {
@@ -124,7 +133,7 @@ public class CloudTests
             var flag = s.CreateObject("Flag");
             flag.Position = new Vector2(2, 0);
             flag.AddComponent<BoxCollider>().IsTrigger = true;
-            var t = Template(s, 3);
+            var t = Template(s, 3, body);
             t.Position = new Vector2(4, 0);
             t.GetComponent<CloudController>()!._velocityMax = 0.005f;
             t.GetComponent<CloudController>()!._scaleOption = Vector2.One;
@@ -176,8 +185,10 @@ public class CloudTests
         Assert.Equal(0, CloudSpritRandom.SpriteNum);
     }
 
-    [Fact]
-    public void A_looping_cloud_leaving_the_left_stop_re_enters_beyond_the_right_spot_at_its_height()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_looping_cloud_leaving_the_left_stop_re_enters_beyond_the_right_spot_at_its_height(bool body)
     {
         using var f = new SceneryFixture(s =>
         {
@@ -191,8 +202,11 @@ public class CloudTests
             cloud.Position = new Vector2(0, 1.5f);
             cloud.Transform.Z = 3f;
             cloud.AddComponent<SpriteRenderer>().Sprite = Picture("Loop", 3f);
-            cloud.AddComponent<Rigidbody>().GravityScale = 0f;
-            cloud.AddComponent<BoxCollider>().IsTrigger = true;
+            if (body)
+            {
+                cloud.AddComponent<Rigidbody>().GravityScale = 0f;
+                cloud.AddComponent<BoxCollider>().IsTrigger = true;
+            }
             cloud.AddComponent<MoveCloudsToStart>().rightSpotTransform = right.Transform;
         });
         var loop = f.Scene.Find("LoopCloud")!;
