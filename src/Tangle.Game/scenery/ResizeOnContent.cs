@@ -24,7 +24,8 @@ public sealed class ResizeOnContent : Component
     /// <summary>Switches scrolling on when the content outgrows <see cref="MaxHeight"/> (event).</summary>
     public void Resize()
     {
-        var height = Items is { IsDestroyed: false } items ? items.Rect.Height : 0f;
+        // Both in screen pixels: the content as drawn against the screen height.
+        var height = Items is { IsDestroyed: false } items ? items.ScreenRect.Height : 0f;
         Context.Log.Info($"Content height {height}, max height {MaxHeight}");
         if (height <= MaxHeight) return;
         if (GetComponent<ScrollArea>() is { } area) area.Enabled = true;

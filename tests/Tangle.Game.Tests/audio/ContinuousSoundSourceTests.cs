@@ -101,6 +101,20 @@ public class ContinuousSoundSourceTests
     }
 
     [Fact]
+    public void A_flame_silenced_before_its_first_frame_stays_silent_until_its_rhythm_lights_it()
+    {
+        var (f, flame) = Make<FlameSoundController>(nameof(FlameSoundController));
+        using (f)
+        {
+            flame.DeactivateSound();
+            f.Tick(0.02f);
+            Assert.False(flame.soundEffect!.IsPlaying);
+            flame.ActivateSound();
+            Assert.True(flame.soundEffect.IsPlaying);
+        }
+    }
+
+    [Fact]
     public void A_big_fire_plays_again_whenever_its_player_is_switched_on()
     {
         var (f, fire) = Make<BigFireSound>(nameof(BigFireSound));

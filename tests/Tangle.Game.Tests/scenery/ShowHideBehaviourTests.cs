@@ -162,6 +162,53 @@ public class ShowHideBehaviourTests
     }
 
     [Fact]
+    public void ShowIfTargetObjectDeactivate_with_a_picture_waits_until_it_comes_into_view()
+    {
+        using var f = new SceneryFixture(s =>
+        {
+            s.CreateObject("Main Camera").AddComponent<Tangle.Engine.Rendering.Camera>();
+            var target = s.CreateObject("Rat");
+            var hint = s.CreateObject("Hint");
+            hint.Position = new System.Numerics.Vector2(100, 0);
+            hint.AddComponent<Tangle.Engine.Rendering.SpriteRenderer>().Sprite = new Tangle.Engine.Rendering.Sprite("Hint", null, new System.Numerics.Vector2(100, 100));
+            hint.AddComponent<ShowIfTargetObjectDeactivate>().targetGameObject = target;
+        });
+        f.Tick(0.02f, 3);
+        var hint = f.Scene.Find("Hint")!;
+        Assert.True(hint.ActiveSelf);
+        f.Scene.Find("Main Camera")!.Position = new System.Numerics.Vector2(99, 0);
+        f.Tick();
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2000f, true)]
+    [InlineData(300f, false)]
+    public void ResizeOnContent_lets_the_view_scroll_only_when_its_content_outgrows_the_screen(float contentHeight, bool scrolls)
+    {
+        using var f = new SceneryFixture(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>();
+            var view = s.CreateObject("View");
+            view.Transform.SetParent(canvas.Transform);
+            view.AddComponent<UiRect>();
+            var area = view.AddComponent<ScrollArea>();
+            area.Enabled = false;
+            var items = s.CreateObject("Items");
+            items.Transform.SetParent(view.Transform);
+            items.AddComponent<UiRect>().SizeDelta = new System.Numerics.Vector2(400, contentHeight);
+            view.AddComponent<ResizeOnContent>().Items = items.GetComponent<UiRect>();
+        });
+        f.Tick();
+        f.Scene.GetSystem<UiSystem>().LayoutNow();
+        var view = f.Scene.Find("View")!;
+        view.GetComponent<ResizeOnContent>()!.Resize();
+        Assert.Equal(scrolls, view.GetComponent<ScrollArea>()!.Enabled);
+    }
+
+    [Fact]
     public void MakeRefresh_restarts_its_object()
     {
         Shows? shows = null;
