@@ -33,6 +33,7 @@ public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandle
     private Rigidbody? _rb;
     private SpriteRenderer? _picture;
     private bool _watching;
+    private bool _loops;
     private AreaExitWatch _stopper;
 
     protected override void Start()
@@ -40,7 +41,9 @@ public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandle
         // The shared generator is the game's seeded one; reseeding it from the wall clock would make runs unrepeatable.
         _rb = GetComponent<Rigidbody>();
         _picture = GetComponent<SpriteRenderer>();
-        _watching = GetComponent<Collider>() is null;
+        // A looping cloud lives for the whole scene, whatever stopper it drifts through.
+        _loops = GetComponent<MoveCloudsToStart>() is not null;
+        _watching = !_loops && GetComponent<Collider>() is null;
         if (_watching) _stopper.Watch(Scene.Find(LeftStopperName));
         var random = Context.Random;
         var index = -1;
@@ -68,7 +71,7 @@ public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandle
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Name == LeftStopperName) GameObject.Destroy();
+        if (!_loops && other.GameObject.Name == LeftStopperName) GameObject.Destroy();
     }
 
     /// <summary>
