@@ -85,6 +85,21 @@ public class ContinuousSoundSourceTests
     }
 
     [Fact]
+    public void The_sound_follows_its_object_and_takes_the_stored_volume()
+    {
+        var (f, torch) = Make<TourchSound>(nameof(TourchSound));
+        using (f)
+        {
+            f.Tick(0.02f);
+            Game.Core.GDSave.SetSoundsValue(0.3f);
+            f.Gear.Position = new System.Numerics.Vector2(-6, 1);
+            f.Tick(0.02f);
+            Assert.Equal(new System.Numerics.Vector2(-6, 1), torch.soundEffect!.Transform.Position);
+            Assert.Equal(0.3f, torch.soundEffect.Volume, 4);
+        }
+    }
+
+    [Fact]
     public void The_flame_is_silenced_and_heard_again_with_its_rhythm()
     {
         var (f, flame) = Make<FlameSoundController>(nameof(FlameSoundController));
