@@ -1,0 +1,85 @@
+using Tangle.Engine.Core;
+using Tangle.Engine.Mathematics;
+using Tangle.Engine.Particles;
+
+namespace Tangle.Game.Mechanisms;
+
+/// <summary>
+/// The colour puzzle's mix: the pads add and remove their colours; whenever the mix equals the target it starts
+/// its platform and puts out its fires, and whenever it stops being equal it undoes that.
+/// </summary>
+public sealed class CurrentColorController : Component
+{
+    /// <summary>The effect that shows the current mix.</summary>
+    [SceneField] public GameObject? CFXObject;
+
+    /// <summary>The target display; its particle start colour is the target.</summary>
+    [SceneField] public GameObject? NeededObject;
+
+    /// <summary>The platform solving starts (optional).</summary>
+    [SceneField] public ActivablePlatformController? StartableObject;
+
+    /// <summary>A fire wall solving removes: a <c>BigFireDisableController</c> (optional).</summary>
+    [SceneField] public Component? StartableFire;
+
+    /// <summary>Objects whose flame groups (<c>DisableFireController</c>) solving puts out.</summary>
+    [SceneField] public List<GameObject> hideObjectsOnComplete = new();
+
+    public bool isComplete;
+
+    /// <summary>The mix: the sum of the occupied pads' colours, opacity included.</summary>
+    public Color currentColor = Color.Clear;
+
+    /// <summary>Adds a pad's colour and tests the mix.</summary>
+    public void AddColor(Color addedColor)
+    {
+        currentColor = PuzzleNames.Add(currentColor, addedColor);
+        TestColorEquity();
+        if (Effect is { } fx)
+        {
+            fx.Loop = true;
+            fx.StartColor = currentColor;
+        }
+        if (CFXObject is { IsDestroyed: false }) CFXObject.SetActive(true);
+        if (Effect is { IsPlaying: false } shown) shown.Play();
+    }
+
+    /// <summary>Takes a pad's colour away and tests the mix.</summary>
+    public void RemoveColor(Color addedColor)
+    {
+        currentColor = PuzzleNames.Subtract(currentColor, addedColor);
+        TestColorEquity();
+        if (Effect is not { } fx) return;
+        if (PuzzleNames.SquaredDistance(currentColor, Color.Clear) < PuzzleNames.ColorEpsilon) fx.Loop = false;
+        else fx.StartColor = currentColor;
+    }
+
+    /// <summary>Solves or unsolves the puzzle as the mix now equals the target or not.</summary>
+    public void TestColorEquity()
+    {
+        var equal = PuzzleNames.SquaredDistance(currentColor, PuzzleNames.StartColorOf(NeededObject)) < PuzzleNames.ColorEpsilon;
+        if (equal && !isComplete)
+        {
+            isComplete = true;
+            if (StartableObject is { IsDestroyed: false }) StartableObject.StartConectedObject();
+            Partners.Call(StartableFire, PuzzleNames.StopConectedObject);
+            SwitchFlames(PuzzleNames.StopConectedObject);
+        }
+        else if (!equal && isComplete)
+        {
+            isComplete = false;
+            if (StartableObject is { IsDestroyed: false }) StartableObject.StopConectedObject();
+            Partners.Call(StartableFire, PuzzleNames.StartConectedObject);
+            SwitchFlames(PuzzleNames.StartConectedObject);
+        }
+    }
+
+    private ParticleEffect? Effect => CFXObject is { IsDestroyed: false } go ? go.GetComponent<ParticleEffect>() : null;
+
+    private void SwitchFlames(string hook)
+    {
+        var list = hideObjectsOnComplete;
+        for (var i = 0; i < list.Count; i++)
+            Partners.Call(Partners.FindWith(list[i], PuzzleNames.FlameGroupMark), hook);
+    }
+}
