@@ -2,7 +2,7 @@ using Tangle.Engine.Core;
 
 namespace Tangle.Game.Mechanisms;
 
-/// <summary>A small gear a wheel turns along: it eases toward half the wheel's angle and freezes at 0 or 90 degrees.</summary>
+/// <summary>A small gear a wheel turns along: it eases toward half the wheel's angle, between end stops at 0 and 90 degrees.</summary>
 public sealed class RotateSmallGearFromBig : Component, IUpdatable
 {
     /// <summary>Target angle in degrees (half the wheel's angle).</summary>
@@ -16,7 +16,8 @@ public sealed class RotateSmallGearFromBig : Component, IUpdatable
         if (platformStop) return;
         var t = Math.Clamp(Context.Clock.DeltaTime * 3f, 0f, 1f);
         var z = GearSound.Wrap360(Transform.Rotation);
-        z += (degree - z) * t;
+        // The end stops hold even while the wheel keeps asking for more (it re-sends its angle every frame).
+        z = Math.Clamp(z + (degree - z) * t, 0f, 90f);
         Transform.Rotation = z;
         var whole = GearSound.Whole(z);
         if (whole <= 0f || whole >= 90f) platformStop = true;
