@@ -55,8 +55,10 @@ public sealed class MathQuestController : Component
     public void CheckEquation()
     {
         if (isComplete) return;
-        var text = Join(equation);
-        var value = ArithmeticExpression.IsArithmetic(text) ? Calc(text) : 0d;
+        // An unfinished board ("?+3") or a broken one is worth nothing at all, not 0: it must not solve a
+        // puzzle whose target happens to be 0.
+        var value = Calc(Join(equation));
+        if (double.IsNaN(value)) return;
         if (!int.TryParse(allResult, NumberStyles.Integer, CultureInfo.InvariantCulture, out var target))
         {
             Context.Log.Warn($"{GameObject.Name}: target \"{allResult}\" is not a whole number; the puzzle cannot be solved.");
