@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Particles;
+using Tangle.Engine.Rendering;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -42,6 +43,7 @@ public sealed class CurrentColorController : Component
         }
         if (CFXObject is { IsDestroyed: false }) CFXObject.SetActive(true);
         if (Effect is { IsPlaying: false } shown) shown.Play();
+        ShowDisc();
     }
 
     /// <summary>Takes a pad's colour away and tests the mix.</summary>
@@ -49,6 +51,7 @@ public sealed class CurrentColorController : Component
     {
         currentColor = PuzzleNames.Subtract(currentColor, addedColor);
         TestColorEquity();
+        ShowDisc();
         if (Effect is not { } fx) return;
         if (PuzzleNames.SquaredDistance(currentColor, Color.Clear) < PuzzleNames.ColorEpsilon) fx.Loop = false;
         else fx.StartColor = currentColor;
@@ -72,6 +75,13 @@ public sealed class CurrentColorController : Component
             Partners.Call(StartableFire, PuzzleNames.StartConectedObject);
             SwitchFlames(PuzzleNames.StartConectedObject);
         }
+    }
+
+    // The mix's disc, when it has one, wears the mix (white while empty).
+    private void ShowDisc()
+    {
+        if (CFXObject is not { IsDestroyed: false } go || go.GetComponent<SpriteRenderer>() is not { } disc) return;
+        disc.Color = PuzzleNames.SquaredDistance(currentColor, Color.Clear) < PuzzleNames.ColorEpsilon ? Color.White : PuzzleNames.Shown(currentColor);
     }
 
     private ParticleEffect? Effect => CFXObject is { IsDestroyed: false } go ? go.GetComponent<ParticleEffect>() : null;

@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Particles;
+using Tangle.Engine.Rendering;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -28,6 +29,8 @@ public sealed class NeedColorCircleCFXController : Component
         if (isSecond) currentColor = PuzzleNames.Add(currentColor, Pick(1));
         if (isThird) currentColor = PuzzleNames.Add(currentColor, Pick(2));
         if (GetComponent<ParticleEffect>() is { } fx) fx.StartColor = currentColor;
+        // The target's disc shows it plainly too; particles alone are easy to miss.
+        if (GetComponent<SpriteRenderer>() is { } disc) disc.Color = PuzzleNames.Shown(currentColor);
     }
 
     private Color Pick(int i) => i < objectsCFSColors.Count ? PuzzleNames.StartColorOf(objectsCFSColors[i]) : Color.Clear;

@@ -34,6 +34,9 @@ public static class PuzzleNames
     /// <summary>Channel-wise difference, opacity included.</summary>
     public static Color Subtract(Color a, Color b) => new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
 
+    /// <summary>A sum of colours as it can be drawn: channels clamped to 0..1, opaque.</summary>
+    public static Color Shown(Color c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), 1f);
+
     /// <summary>The start colour of the object's particle effect (clear when it has none).</summary>
     public static Color StartColorOf(Engine.Core.GameObject? go) =>
         go?.GetComponent<ParticleEffect>() is { } fx ? fx.StartColor.Min : Color.Clear;
