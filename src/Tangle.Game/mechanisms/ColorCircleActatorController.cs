@@ -36,9 +36,11 @@ public sealed class ColorCircleActatorController : Component, ITriggerHandler, I
         activatorsObjects.Add(other.GameObject);
         if (activated) return;
         activated = true;
-        if (CFXObject is not null && !CFXObject.IsDestroyed)
+        // One copy per pad, lit again at each activation: a rat pacing over the pad must not pile up effects.
+        if (CFX is null || CFX.IsDestroyed)
+            CFX = CFXObject is { IsDestroyed: false } ? Scene.Instantiate(CFXObject, Transform.Position, 0f, Transform) : null;
+        if (CFX is not null)
         {
-            CFX = Scene.Instantiate(CFXObject, Transform.Position, 0f, Transform);
             CFX.SetActive(true);
             if (CFX.GetComponent<ParticleEffect>() is { } fx) { fx.Loop = true; fx.Play(); }
         }

@@ -120,7 +120,7 @@ public class RotationPuzzleTests
         Assert.Equal([180f, 0f, 0f], Degrees());
         group.RotateAll(7); // no such type
         Assert.Equal([180f, 0f, 0f], Degrees());
-        Assert.Equal([false, true, true], ps.Select(p => p.platformStop).ToArray()); // the moved one flips again
+        Assert.All(ps, p => Assert.False(p.platformStop)); // every flip asked for is under way
     }
 
     [Theory]
