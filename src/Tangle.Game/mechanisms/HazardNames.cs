@@ -1,0 +1,30 @@
+namespace Tangle.Game.Mechanisms;
+
+/// <summary>Object names, tags and partner classes the hazards rely on.</summary>
+public static class HazardNames
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>The heavy crate that breaks a saw.</summary>
+    public const string StrongBox = "StrongBox";
+
+    /// <summary>The yarn bar, when a dirty tangle is not told where it is.</summary>
+    public const string HpBar = "HpBar";
+
+    // Sound emitters of the audio subsystem, reached by class and operation name.
+    public const string FlameSoundController = "FlameSoundController";
+    public const string SawSoundController = "SawSoundController";
+    public const string SoundOfFallController = "SoundOfFallController";
+    public const string ActivateSound = "ActivateSound";
+    public const string DeactivateSound = "DeactivateSound";
+    public const string StopSawSound = "StopSawSound";
+
+    /// <summary>Damage a burning particle sends through the cut entry: beyond any tangle's yarn.</summary>
+    public const float BurnDamage = 10000f;
+
+    /// <summary>Seconds after a flame goes out before its roar stops.</summary>
+    public const float FlameSoundTail = 0.8f;
+
+    /// <summary>Seconds between the halvings of a braking saw's speed.</summary>
+    public const float SawBrakeStep = 0.5f;
+}
