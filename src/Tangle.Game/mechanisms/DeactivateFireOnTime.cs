@@ -37,8 +37,7 @@ public sealed class DeactivateFireOnTime : Component
 
     protected override void Start()
     {
-        flameSoundController = PartnerCall.Find(GameObject, HazardNames.FlameSoundController);
-        _activateSound = PartnerCall.Bind<Action>(flameSoundController, HazardNames.ActivateSound);
+        _activateSound = PartnerCall.BindOn<Action>(GameObject, HazardNames.ActivateSound, out flameSoundController);
         _deactivateSound = PartnerCall.Bind<Action>(flameSoundController, HazardNames.DeactivateSound);
         StartRhythm(GoingOutWait(deactivateTime + delayTime));
     }

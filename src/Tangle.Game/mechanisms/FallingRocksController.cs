@@ -4,7 +4,6 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.Routines;
-using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -57,7 +56,7 @@ public sealed class FallingRocksController : Component
         else if (rock.GetComponent<Collider>() is { } c) c.Enabled = true;
         if (rockImage.Count > 0 && rock.GetComponent<SpriteRenderer>() is { } sr)
             sr.Sprite = rockImage[Context.Random.Range(0, rockImage.Count)];
-        if (needFallingSound && PartnerCall.Find(rock, HazardNames.SoundOfFallController) is { } sound) sound.Enabled = true;
+        if (needFallingSound && Partners.FindWith(rock, HazardNames.FallingRockSound) is { } sound) sound.Enabled = true;
         return rock;
     }
 

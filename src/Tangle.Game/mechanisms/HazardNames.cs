@@ -11,13 +11,12 @@ public static class HazardNames
     /// <summary>The yarn bar, when a dirty tangle is not told where it is.</summary>
     public const string HpBar = "HpBar";
 
-    // Sound emitters of the audio subsystem, reached by class and operation name.
-    public const string FlameSoundController = "FlameSoundController";
-    public const string SawSoundController = "SawSoundController";
-    public const string SoundOfFallController = "SoundOfFallController";
+    // Sound emitters of the audio subsystem, known by what they offer: a flame's roar (ActivateSound and
+    // DeactivateSound), a saw's whine (StopSawSound) and the rock-rain rumble (its fallingRockSound player).
     public const string ActivateSound = "ActivateSound";
     public const string DeactivateSound = "DeactivateSound";
     public const string StopSawSound = "StopSawSound";
+    public const string FallingRockSound = "fallingRockSound";
 
     /// <summary>Damage a burning particle sends through the cut entry: beyond any tangle's yarn.</summary>
     public const float BurnDamage = 10000f;

@@ -24,8 +24,7 @@ public sealed class StopSawOnCollideWithStrongBox : Component, IContactHandler
     protected override void Start()
     {
         movingObject = GetComponent<MovingObject>();
-        sawSoundController = PartnerCall.Find(GameObject, HazardNames.SawSoundController);
-        _stopSawSound = PartnerCall.Bind<Action>(sawSoundController, HazardNames.StopSawSound);
+        _stopSawSound = PartnerCall.BindOn<Action>(GameObject, HazardNames.StopSawSound, out sawSoundController);
     }
 
     public void OnContactStart(Contact contact)

@@ -1,0 +1,25 @@
+using Tangle.Engine.Core;
+
+// Stand-ins for the sound emitters the hazards drive, known by what they offer.
+namespace Tangle.Game.Tests.Mechanisms.StandIns;
+
+/// <summary>A flame's roar: records when it was switched on and off.</summary>
+internal sealed class FakeFlameSound : Component
+{
+    public readonly List<(double Time, bool On)> Calls = new();
+    public void ActivateSound() => Calls.Add((Context.Clock.Time, true));
+    public void DeactivateSound() => Calls.Add((Context.Clock.Time, false));
+}
+
+/// <summary>A saw's whine: counts the stops.</summary>
+internal sealed class FakeSawSound : Component
+{
+    public int Stops;
+    public void StopSawSound() => Stops++;
+}
+
+/// <summary>The rock-rain rumble, switched on by the dropper.</summary>
+internal sealed class FakeFallSound : Component
+{
+    public object? fallingRockSound = null;
+}
