@@ -1,38 +1,57 @@
 using Tangle.Engine.Core;
-using Tangle.Engine.Particles;
-using Tangle.Engine.Physics;
 using Tangle.Game.Core;
+using Tangle.Game.Creatures;
 using Tangle.Game.Mechanisms;
 using Tangle.Game.Thread;
-using Xunit.Abstractions;
 
 namespace Tangle.Game.Tests.Mechanisms;
 
-public class HazardSandboxTests(ITestOutputHelper output)
+public class HazardSandboxTests
 {
     [Fact]
-    public void Debug_fire()
+    public void In_the_fire_sandbox_the_flame_burns_through_the_hanging_thread_and_the_run_is_lost_as_a_cut()
     {
         using var ctx = new GameContext();
         using var _ = ctx.Enter();
         var scene = ctx.Scenes.LoadNow("sandbox/hazards_fire_burns_thread");
         var loop = new FrameLoop(ctx);
-        var flame = scene.Find("Fire")!.Transform.Find("Flame")!.GameObject.GetComponent<ParticleEffect>()!;
-        for (var i = 0; i < 50; i++)
+        var links = scene.FindAll<RopeNodeController>();
+        Assert.Equal(16, links.Count);
+        var cut = -1.0;
+        for (var i = 0; i < 100 && cut < 0; i++)
         {
             loop.Tick(0.02f);
-            if (i % 5 == 0) output.WriteLine($"{ctx.Clock.Time:0.00} playing={flame.IsPlaying} n={flame.ParticleCount} links={scene.FindAll<RopeNodeController>().Count} go={scene.Find("Main Camera")!.GetComponent<GameController>()!.gameOver}");
+            if (links.Exists(l => l.IsDestroyed)) cut = ctx.Clock.Time;
         }
-        var rocks = ctx.Scenes.LoadNow("sandbox/hazards_rocks_on_beam");
-        for (var i = 0; i < 150; i++)
-        {
-            loop.Tick(0.02f);
-            if (i % 10 == 0)
-            {
-                var all = rocks.FindAll<FallingRocksController>(true).Count;
-                var ys = string.Join(",", rocks.FindAll<Tangle.Game.Creatures.DestroyOnCollide>(true).Select(d => $"{d.GameObject.Name}:{d.Transform.Position.Y:0.0}:{d.GetComponent<Rigidbody>()!.BodyType}"));
-                output.WriteLine($"{ctx.Clock.Time:0.00} spawners={all} rocks={ys}");
-            }
-        }
+        Assert.InRange(cut, 0.02, 1.0);
+        for (var i = 0; i < 10; i++) loop.Tick(0.02f);
+        Assert.True(scene.Find("Main Camera")!.GetComponent<GameController>()!.gameOver);
+        // The dead tangle is renamed, so it is found by its hit points.
+        var hp = scene.Find("Tangle")!.GetComponentInChildren<DamagableObject>()!;
+        Assert.True(hp._isDead);
+        Assert.True(hp.isRopeCuted);
+        // The right-hand flame keeps its plain rhythm meanwhile: out from 2 s, burning again from 4 s.
+        var right = scene.Find("FireRight")!.GetComponent<DeactivateFireOnTime>()!;
+        while (ctx.Clock.Time < 3) loop.Tick(0.02f);
+        Assert.False(right.allParticles[0].Loop);
+        while (ctx.Clock.Time < 4.1) loop.Tick(0.02f);
+        Assert.True(right.allParticles[0].Loop);
+    }
+
+    [Fact]
+    public void In_the_dirt_sandbox_the_tangle_darkens_on_the_mud_and_the_cover_waits_opaque()
+    {
+        using var ctx = new GameContext();
+        using var _ = ctx.Enter();
+        var scene = ctx.Scenes.LoadNow("sandbox/hazards_dirt_and_cover");
+        var loop = new FrameLoop(ctx);
+        for (var i = 0; i < 150; i++) loop.Tick(0.02f);
+        var rudivo = scene.Find("Tangle")!.Transform.Find("Rudivo")!.GameObject;
+        var dirt = rudivo.GetComponent<ObjectGettingDirtyClean>()!;
+        Assert.True(dirt.GetCurrentDirty() > 0.05f, "resting on the mud should dirty the tangle");
+        Assert.True(rudivo.Transform.Find("Dirt1")!.GameObject.GetComponent<Tangle.Engine.Rendering.SpriteRenderer>()!.Color.A > 0.05f);
+        var cover = scene.Find("FadingCover")!.GetComponent<FadeOutSpriteOnTrigger>()!;
+        Assert.Equal(1f, cover.currentTransparency);
+        Assert.False(cover.needChnageTrans);
     }
 }
