@@ -82,8 +82,13 @@ public sealed class ObjectGettingDirtyClean : Component, IContactHandler
         var d = Vector2.Distance(_prevDirtPoint, Transform.Position);
         if (d != 0f && _startGettingDirty)
         {
-            _currentDirty += Bounded(d * surface._dirteValue);
-            DirtingSprite(_currentDirty);
+            var v = Bounded(d * surface._dirteValue);
+            // A dropped step leaves the look as it is; redrawing it every step would change nothing.
+            if (v != 0f)
+            {
+                _currentDirty += v;
+                DirtingSprite(_currentDirty);
+            }
         }
         _startGettingDirty = true;
         _prevDirtPoint = contact.OtherObject.Transform.Position;
