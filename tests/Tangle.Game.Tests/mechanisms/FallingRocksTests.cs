@@ -2,6 +2,7 @@ using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Audio;
 using Tangle.Game.Core;
 using Tangle.Game.Creatures;
 using Tangle.Game.Mechanisms;
@@ -95,12 +96,19 @@ public class FallingRocksTests
         var links = scene.FindAll<RopeNodeController>();
         var gc = scene.Find("Main Camera")!.GetComponent<GameController>()!;
         var lowest = float.MaxValue;
+        var rumbling = 0;
         for (var i = 0; i < 250; i++)
         {
             loop.Tick(0.02f);
             foreach (var d in scene.FindAll<DestroyOnCollide>())
-                if (d.GetComponent<FallingRocksController>() is null && d.GetComponent<Rigidbody>()!.BodyType == BodyType.Dynamic) lowest = MathF.Min(lowest, d.Transform.Position.Y);
+            {
+                if (d.GetComponent<FallingRocksController>() is not null || d.GetComponent<Rigidbody>()!.BodyType != BodyType.Dynamic) continue;
+                lowest = MathF.Min(lowest, d.Transform.Position.Y);
+                if (d.GetComponent<SoundOfFallController>() is { Enabled: true, fallingRockSound: not null }) rumbling++;
+            }
         }
+        Assert.True(rumbling > 0, "dropped rocks should rumble");
+        Assert.False(scene.Find("FallingRocks")!.GetComponent<SoundOfFallController>()!.Enabled);
         Assert.True(lowest < 7f, "no rock fell");
         Assert.Equal(!shielded, links.Exists(l => l.IsDestroyed));
         Assert.Equal(!shielded, gc.gameOver);

@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Audio;
 using Tangle.Game.Core;
 using Tangle.Game.Creatures;
 using Tangle.Game.Mechanisms;
@@ -31,11 +32,18 @@ public class HazardSandboxTests
         Assert.True(hp._isDead);
         Assert.True(hp.isRopeCuted);
         // The right-hand flame keeps its plain rhythm meanwhile: out from 2 s, burning again from 4 s.
+        // Its roar falls silent 0.8 s after it goes out and sounds again when it relights.
         var right = scene.Find("FireRight")!.GetComponent<DeactivateFireOnTime>()!;
-        while (ctx.Clock.Time < 3) loop.Tick(0.02f);
+        var roar = Assert.IsType<FlameSoundController>(right.flameSoundController);
+        Assert.NotNull(roar.soundEffect);
+        while (ctx.Clock.Time < 2.5) loop.Tick(0.02f);
         Assert.False(right.allParticles[0].Loop);
+        Assert.True(roar.soundEffect!.Enabled);
+        while (ctx.Clock.Time < 3) loop.Tick(0.02f);
+        Assert.False(roar.soundEffect!.Enabled);
         while (ctx.Clock.Time < 4.1) loop.Tick(0.02f);
         Assert.True(right.allParticles[0].Loop);
+        Assert.True(roar.soundEffect!.Enabled);
     }
 
     [Fact]

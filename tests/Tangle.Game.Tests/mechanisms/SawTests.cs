@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Audio;
 using Tangle.Game.Mechanisms;
 using Tangle.Game.Tests.Mechanisms.StandIns;
 
@@ -101,7 +102,11 @@ public class SawTests
         box.GetComponent<Rigidbody>()!.Velocity = Vector2.Zero;
         box.Position = new Vector2(3, 0.5f);
         for (var i = 0; i < 300; i++) loop.Tick(0.02f);
-        Assert.True(saw.GetComponent<StopSawOnCollideWithStrongBox>()!.sawStoping);
+        var stop = saw.GetComponent<StopSawOnCollideWithStrongBox>()!;
+        Assert.True(stop.sawStoping);
+        // The whine gave way to the breaking sound, which is now the saw's sound.
+        var whine = Assert.IsType<SawSoundController>(stop.sawSoundController);
+        Assert.Equal("Sounds/hub/saw-break", whine.sawSound?.Clip?.Name);
         Assert.Equal(BodyType.Static, saw.GetComponent<Rigidbody>()!.BodyType);
         Assert.True(saw.Position.Y > 1.3f, "the saw rests on the box");
     }
