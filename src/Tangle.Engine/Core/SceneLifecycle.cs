@@ -132,7 +132,13 @@ internal sealed class SceneLifecycle
         if (!go.ActiveSelf || go.IsDestroyed) return;
         WakeObject(go);
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) WakeTree(children[i].GameObject);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            WakeTree(child.GameObject);
+            // A child that left this parent while waking (re-parented in OnEnable) moved its later siblings down one.
+            if (i >= children.Count || !ReferenceEquals(children[i], child)) i--;
+        }
     }
 
     private void WakeObject(GameObject go)

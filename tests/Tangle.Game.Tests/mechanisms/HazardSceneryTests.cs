@@ -106,7 +106,6 @@ public class HazardSceneryTests
         var effect = sibling.AddComponent<ParticleEffect>();
         f.Step();
         group.SetActive(true);
-        f.Step(2);
         Assert.Null(child.Transform.Parent);
         Assert.Equal(new Vector2(6, 5), child.Position);
         Assert.True(effect.IsPlaying);
