@@ -69,11 +69,15 @@ public sealed class LevelSolutionTests
         Assert.Equal((a.Won, a.Buttons, a.Stars, a.Seconds, a.Tangle), (b.Won, b.Buttons, b.Stars, b.Seconds, b.Tangle));
     }
 
+    // Level 1 opens with the grandmother's message (one Enter) and the four-slide lesson (four more).
+    private const string Level1Opening = "0.5 press Enter\n0.8 press Enter\n1.1 press Enter\n1.4 press Enter\n1.7 press Enter\n";
+
     [Theory]
-    [InlineData(1, "0.2 hold Right\n1.0 pointer down 1016 658\n1.05 pointer up\n")] // never jumps: stuck in the ditch
-    [InlineData(1, "0.2 hold Right\n")]                  // never closes the lesson: the game waits
-    [InlineData(1, "0.2 hold Left\n")]                   // rolls the wrong way into the bank
-    [InlineData(3, "0.2 hold Right\n")]                  // never jumps off an anchor: the thread holds the tangle
+    [InlineData(1, "0.2 hold Right\n" + Level1Opening)]           // never jumps: stuck in the ditch
+    [InlineData(1, "0.2 hold Right\n")]                           // never closes the message: the game waits
+    [InlineData(1, "0.2 hold Right\n0.5 press Enter\n")]          // closes the message, not the lesson: the game waits
+    [InlineData(1, "0.2 hold Left\n" + Level1Opening)]            // rolls the wrong way into the bank
+    [InlineData(3, "0.2 hold Right\n0.5 press Enter\n")]          // never jumps off an anchor: the thread holds the tangle
     public void A_solution_that_stalls_is_not_a_win(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 30);
@@ -83,9 +87,9 @@ public sealed class LevelSolutionTests
     [Fact]
     public void Dawdling_in_the_rats_hollow_loses_the_run_to_its_bite()
     {
-        // Closes Anna's warning, jumps over the rat, then stops in the hollow: the rat bites the thread and the tangle
-        // until the run is lost.
-        var r = Replay(2, InputScript.Parse("0.2 hold Right\n5.0 pointer down 1016 658\n5.05 pointer up\n8.62 hold Space\n8.72 release Space\n10.32 release Right\n"), maxSeconds: 60);
+        // Closes the grandmother's message and Anna's warning, jumps over the rat, then stops in the hollow: the rat
+        // bites the thread and the tangle until the run is lost.
+        var r = Replay(2, InputScript.Parse("0.2 hold Right\n0.5 press Enter\n5.3 press Enter\n8.92 hold Space\n9.02 release Space\n10.62 release Right\n"), maxSeconds: 60);
         Assert.False(r.Won);
         Assert.True(r.Lost);
     }
