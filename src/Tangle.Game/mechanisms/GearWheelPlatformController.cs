@@ -1,9 +1,5 @@
-using System.Collections;
-using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
-using Tangle.Engine.Routines;
-using Tangle.Game.Audio;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -12,11 +8,8 @@ namespace Tangle.Game.Mechanisms;
 /// it turns.
 /// </summary>
 [RequireComponent(typeof(HingeJoint))]
-public sealed class GearWheelPlatformController : Component, IUpdatable
+public sealed class GearWheelPlatformController : GearWheelBase
 {
-    /// <summary>The wheel is mounted mirrored: the joint's upper limit is negated at start.</summary>
-    [SceneField] public bool ipSideDown;
-
     /// <summary>The small gears it turns (each to half the wheel's angle).</summary>
     [SceneField] public List<RotateSmallGearFromBig> smallGear = new();
 
@@ -32,50 +25,16 @@ public sealed class GearWheelPlatformController : Component, IUpdatable
     /// </summary>
     [SceneField] public float moveCoef = 1f;
 
-    /// <summary>Seconds of game time between sound checks.</summary>
-    public const float timeBetweenCheckStop = GearSound.CheckPeriod;
+    public GearWheelPlatformController() : base(logPlayed: false) { }
 
-    public HingeJoint? hg;
-    public AudioSource? whealSond;
-    public float prevAng;
-    public float curAng;
-
-    private readonly WaitForSeconds _wait = new(timeBetweenCheckStop);
-
-    protected override void Start()
+    private protected override void Drive(float angle)
     {
-        hg = GetComponent<HingeJoint>();
-        whealSond = SoundsEffectController.Find(Scene)?.GearRotateSound(Transform)?.GetComponent<AudioSource>();
-        whealSond?.Stop();
-        if (ipSideDown && hg is not null)
-        {
-            hg.UpperAngle = -hg.UpperAngle;
-            Context.Log.Debug(hg.UpperAngle.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        StartRoutine(CheckSound());
-    }
-
-    public void Update()
-    {
-        if (hg is null) return;
-        var a = hg.JointAngle;
-        if (GearSound.Whole(a) == 0f) return;
         var gears = smallGear;
         for (var i = 0; i < gears.Count; i++)
-            if (gears[i] is { IsDestroyed: false } g) g.SetAngule(a);
-        var dx = moveCoef * (isMoveBack ? -a : a);
+            if (gears[i] is { IsDestroyed: false } g) g.SetAngule(angle);
+        var dx = moveCoef * (isMoveBack ? -angle : angle);
         var list = platform;
         for (var i = 0; i < list.Count; i++)
             if (list[i] is { IsDestroyed: false } p) p.SetDistance(dx, 0f);
-    }
-
-    private IEnumerator CheckSound()
-    {
-        while (true)
-        {
-            yield return _wait;
-            curAng = Transform.Rotation;
-            GearSound.Check(whealSond, ref prevAng, curAng);
-        }
     }
 }
