@@ -11,40 +11,10 @@ namespace Tangle.Game.Items;
 /// in use; the count, the item's place in the store and a one-time pickup's absence are saved only if the level is
 /// then completed. The pickup's object name is its key in the store, so pickups of one level need distinct names.
 /// </summary>
-public sealed class CollectebleItemController : Component, ITriggerHandler
+public sealed class CollectebleItemController : CollectebleBase
 {
-    /// <summary>Registry key of the item in English.</summary>
-    [SceneField] public string itemName = "SmallSpeedUp";
-
-    /// <summary>Registry key of the item in Russian.</summary>
-    [SceneField] public string itemRusName = "SmallSpeedUp";
-
     /// <summary>True: back on every play. False: once taken in a completed level it stays away.</summary>
     [SceneField] public bool shouldBeUsedOnLvl = true;
-
-    /// <summary>Glow shown before the pick-up.</summary>
-    [SceneField] public GameObject? objectBright;
-
-    /// <summary>Glow shown after the pick-up.</summary>
-    [SceneField] public GameObject? collectedBright;
-
-    /// <summary>Shown instead of a one-time pickup already taken; may be empty.</summary>
-    [SceneField] public GameObject? objectFroReplace;
-
-    /// <summary>Lesson template opened at the first pick-up; may be empty.</summary>
-    [SceneField] public GameObject? education;
-
-    /// <summary>The registry map.</summary>
-    public IReadOnlyDictionary<string, Item>? allItems;
-
-    /// <summary>The item this pickup gives (null when its key names none).</summary>
-    public Item? currentItem;
-
-    /// <summary>The hidden lesson copy, when the lesson still needs showing.</summary>
-    public GameObject? addeducation;
-
-    /// <summary>True once the tangle took it in this run.</summary>
-    public bool IsCollected { get; private set; }
 
     protected override void Start()
     {
@@ -55,7 +25,7 @@ public sealed class CollectebleItemController : Component, ITriggerHandler
             return;
         }
         allItems = AllItems.InitialiseAllItems();
-        var key = GV.isRussian ? itemRusName : itemName;
+        var key = Key;
         Context.Log.Debug(key);
         currentItem = AllItems.GetItemByName(key);
         if (currentItem is not ItemUsable)
@@ -70,18 +40,14 @@ public sealed class CollectebleItemController : Component, ITriggerHandler
         addeducation = PickupPartners.PrepareLesson(Scene, education);
     }
 
-    void ITriggerHandler.OnTriggerEnter(Collider other)
+    private protected override bool Gives(Item? item) => item is ItemUsable;
+
+    private protected override void Give(Item item)
     {
-        if (IsCollected || currentItem is not ItemUsable usable || !PickupPartners.IsHero(other)) return;
-        IsCollected = true;
-        SoundsEffectController.Find(Scene)?.ItemCollectSound();
+        var usable = (ItemUsable)item;
         usable.AddItem();
         ItemsOnLVLCollector.AddItemForCollect(this);
         ItemInUse.Initialise().Item = usable;
-        PickupPartners.HideTaken(GameObject);
-        objectBright?.SetActive(false);
-        collectedBright?.SetActive(true);
-        PickupPartners.OpenLesson(addeducation);
     }
 
     /// <summary>The level was completed: the item is found for good (buyable), and a one-time pickup is marked taken.</summary>
