@@ -55,47 +55,40 @@ public sealed class MusicController : Component
     }
 
     /// <summary>Starts the next music track: a random one other than the last, and schedules the one after.</summary>
-    public void RandomMusicPlay(List<AudioClip> soundClip)
-    {
-        StopRoutine(_musicNext);
-        _musicNext = null;
-        var player = mainMusic;
-        var index = NextIndex(soundClip, prevMusicTrackNum);
-        if (player is null || index < 0) return;
-        var clip = soundClip[index];
-        player.IgnoreTimeScale = true;
-        player.Loop = false;
-        player.Volume = GDSave.GetMusicValue();
-        player.Clip = clip;
-        player.Play();
-        prevMusicTrackNum = index;
-        GDSave.SetMusicTracNum(index);
-        if (clip.Length > 0f) _musicNext = StartRoutine(Then(clip.Length, true));
-        else Context.Log.Warn($"MusicController: music track '{clip.Name}' has no length; the stream stops.");
-    }
+    public void RandomMusicPlay(List<AudioClip> soundClip) => PlayNext(soundClip, music: true);
 
     /// <summary>Starts the next nature track at a random point, and schedules the one after.</summary>
-    public void RandomBirdsPlay(List<AudioClip> soundClip)
+    public void RandomBirdsPlay(List<AudioClip> soundClip) => PlayNext(soundClip, music: false);
+
+    // The two streams differ only in their player, their stored track and where a nature track starts.
+    private void PlayNext(List<AudioClip> soundClip, bool music)
     {
-        StopRoutine(_birdsNext);
-        _birdsNext = null;
-        var player = natureAndBirdsMusic;
-        var index = NextIndex(soundClip, prevBirdsTrackNum);
+        ref var next = ref music ? ref _musicNext : ref _birdsNext;
+        StopRoutine(next);
+        next = null;
+        var player = music ? mainMusic : natureAndBirdsMusic;
+        ref var prev = ref music ? ref prevMusicTrackNum : ref prevBirdsTrackNum;
+        var index = NextIndex(soundClip, prev);
         if (player is null || index < 0) return;
         var clip = soundClip[index];
         player.IgnoreTimeScale = true;
         player.Loop = false;
         player.Volume = GDSave.GetMusicValue();
         player.Clip = clip;
-        var start = Context.Random.Range(0f, clip.Length);
-        if (start > 0.5f) start -= 0.5f;
-        player.Time = start;
+        var start = 0f;
+        if (!music)
+        {
+            start = Context.Random.Range(0f, clip.Length);
+            if (start > 0.5f) start -= 0.5f;
+            player.Time = start;
+        }
         player.Play();
-        prevBirdsTrackNum = index;
-        GDSave.SetBirdsTracNum(index);
+        prev = index;
+        if (music) GDSave.SetMusicTracNum(index);
+        else GDSave.SetBirdsTracNum(index);
         var left = clip.Length - start;
-        if (left > 0f) _birdsNext = StartRoutine(Then(left, false));
-        else Context.Log.Warn($"MusicController: nature track '{clip.Name}' has no length; the stream stops.");
+        if (left > 0f) next = StartRoutine(Then(left, music));
+        else Context.Log.Warn($"MusicController: {(music ? "music" : "nature")} track '{clip.Name}' has no length; the stream stops.");
     }
 
     /// <summary>
