@@ -12,65 +12,20 @@ namespace Tangle.Game.Tests.Menus;
 /// <summary>The shipped "MainMenu" scene, loaded from the content folder and played headless.</summary>
 public sealed class MainMenuSceneTests
 {
-    private sealed class Run : IDisposable
+    private sealed class Run : SceneDriver
     {
-        public readonly GameContext Ctx = new();
-        private readonly GameContext.Scope _scope;
-        public readonly FrameLoop Loop;
-        public Scene Scene;
+        public readonly Scene Scene;
 
-        public Run(bool russian = false, Action<GameContext>? before = null)
+        public Run(bool russian = false, Action<GameContext>? before = null) : base(russian)
         {
-            _scope = Ctx.Enter();
-            Ctx.Device = new DeviceInfo { SystemLanguageIsRussian = russian, Now = () => new DateTime(2026, 12, 23, 9, 0, 0) };
             before?.Invoke(Ctx);
             Ctx.Content.Code.Add("LevelMenu", s => s.CreateObject("LevelMenuMarker"));
-            Loop = new FrameLoop(Ctx);
-            Scene = Ctx.Scenes.LoadNow("MainMenu");
-            Tick(3);
+            Scene = Load("MainMenu");
         }
 
-        public void Tick(int frames = 1)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                Ctx.Input.BeginFrame();
-                Loop.Tick(1f / 60f);
-            }
-        }
-
-        public void Key(Key key)
-        {
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetKey(key, true);
-            Loop.Tick(1f / 60f);
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetKey(key, false);
-            Loop.Tick(1f / 60f);
-        }
-
-        public void Click(string path)
-        {
-            var rect = Scene.Find(path)!.GetComponent<UiRect>()!;
-            var at = rect.ScreenRect.Center;
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetPointer(at, false);
-            Loop.Tick(1f / 60f);
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetPointer(at, true);
-            Loop.Tick(1f / 60f);
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetPointer(at, false);
-            Loop.Tick(1f / 60f);
-        }
+        public void Click(string path) => Click(Scene.Find(path)!);
 
         public string Selected => Scene.FindSystem<UiSystem>()!.Selected?.GameObject.Name ?? "";
-
-        public void Dispose()
-        {
-            _scope.Dispose();
-            Ctx.Dispose();
-        }
     }
 
     [Theory]

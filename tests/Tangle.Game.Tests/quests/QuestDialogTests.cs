@@ -12,54 +12,14 @@ public sealed class QuestDialogTests
 {
     private const string ListPath = "Canvas/Quests/Root/Panel/Scroll/List";
 
-    private sealed class Run : IDisposable
+    private sealed class Run : SceneDriver
     {
-        public readonly GameContext Ctx = new();
-        private readonly GameContext.Scope _scope;
-        public readonly FrameLoop Loop;
         public readonly Scene Scene;
 
-        public Run(Action? before = null)
+        public Run(Action? before = null) : base(russian: false)
         {
-            _scope = Ctx.Enter();
-            Ctx.Device = new DeviceInfo { SystemLanguageIsRussian = false, Now = () => new DateTime(2026, 12, 23, 9, 0, 0) };
             before?.Invoke();
-            Loop = new FrameLoop(Ctx);
-            Scene = Ctx.Scenes.LoadNow("MainMenu");
-            Tick(3);
-        }
-
-        public void Tick(int frames = 1)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                Ctx.Input.BeginFrame();
-                Loop.Tick(1f / 60f);
-            }
-        }
-
-        public void Key(Key key)
-        {
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetKey(key, true);
-            Loop.Tick(1f / 60f);
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetKey(key, false);
-            Loop.Tick(1f / 60f);
-        }
-
-        public void Click(GameObject target)
-        {
-            var at = target.GetComponent<UiRect>()!.ScreenRect.Center;
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetPointer(at, false);
-            Loop.Tick(1f / 60f);
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetPointer(at, true);
-            Loop.Tick(1f / 60f);
-            Ctx.Input.BeginFrame();
-            Ctx.Input.SetPointer(at, false);
-            Loop.Tick(1f / 60f);
+            Scene = Load("MainMenu");
         }
 
         public void Click(string path) => Click(Scene.Find(path)!);
@@ -73,12 +33,6 @@ public sealed class QuestDialogTests
         public QuestItemController Entry(int quest) => List.entries.Single(e => e.QuestNum == quest);
 
         public string Selected => Scene.FindSystem<UiSystem>()!.Selected?.GameObject.Name ?? "";
-
-        public void Dispose()
-        {
-            _scope.Dispose();
-            Ctx.Dispose();
-        }
     }
 
     [Fact]

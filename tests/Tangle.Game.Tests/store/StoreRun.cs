@@ -6,71 +6,36 @@ using Tangle.Game.Core;
 namespace Tangle.Game.Tests.Store;
 
 /// <summary>The shipped "CustomiseScene", loaded from the content folder and played headless at 60 frames a second.</summary>
-internal sealed class StoreRun : IDisposable
+internal sealed class StoreRun : SceneDriver
 {
     public const string ShopPanel = "CanvasStore/ShopDialog/Root/Container";
     public const string ItemPanel = "CanvasStore/ItemDialog/Root/Container";
 
-    public readonly GameContext Ctx = new();
-    private readonly GameContext.Scope _scope;
-    public readonly FrameLoop Loop;
     public readonly List<string> Warnings = new();
 
     /// <param name="before">Runs inside the context before the scene loads (saved state, extra scenes).</param>
     /// <param name="realLevelMenu">Leave to the shipped level selection instead of a stand-in.</param>
-    public StoreRun(bool russian = false, Action<GameContext>? before = null, bool realLevelMenu = false)
+    public StoreRun(bool russian = false, Action<GameContext>? before = null, bool realLevelMenu = false) : base(russian)
     {
-        _scope = Ctx.Enter();
-        Ctx.Device = new DeviceInfo { SystemLanguageIsRussian = russian, Now = () => new DateTime(2026, 12, 23, 9, 0, 0) };
         Ctx.Log.AddSink((level, line) => { if (level >= Engine.Diagnostics.LogLevel.Warning) Warnings.Add(line); });
         before?.Invoke(Ctx);
         if (!realLevelMenu) Ctx.Content.Code.Add("LevelMenu", s => s.CreateObject("LevelMenuMarker"));
-        Loop = new FrameLoop(Ctx);
-        Ctx.Scenes.LoadNow("CustomiseScene");
-        Tick(3);
+        Load("CustomiseScene");
     }
 
     public Scene Scene => Ctx.Scenes.Active!;
 
     public string ActiveScene => Ctx.Scenes.Active!.Name;
 
-    public void Tick(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Ctx.Input.BeginFrame();
-            Loop.Tick(1f / 60f);
-        }
-    }
-
     /// <summary>Lets open and close animations finish.</summary>
     public void Settle() => Tick(40);
-
-    public void Key(Key key)
-    {
-        Ctx.Input.BeginFrame();
-        Ctx.Input.SetKey(key, true);
-        Loop.Tick(1f / 60f);
-        Ctx.Input.BeginFrame();
-        Ctx.Input.SetKey(key, false);
-        Loop.Tick(1f / 60f);
-    }
 
     /// <summary>A person's click at the centre of the object at <paramref name="path"/> (move, press, release).</summary>
     public void Click(string path)
     {
         var go = Object(path);
         Assert.True(go.ActiveInHierarchy, $"{path} is not shown");
-        var at = go.GetComponent<UiRect>()!.ScreenRect.Center;
-        Ctx.Input.BeginFrame();
-        Ctx.Input.SetPointer(at, false);
-        Loop.Tick(1f / 60f);
-        Ctx.Input.BeginFrame();
-        Ctx.Input.SetPointer(at, true);
-        Loop.Tick(1f / 60f);
-        Ctx.Input.BeginFrame();
-        Ctx.Input.SetPointer(at, false);
-        Loop.Tick(1f / 60f);
+        Click(go);
     }
 
     /// <summary>Scrolls the list holding the object at <paramref name="path"/> until the object is in view (the mouse wheel's job).</summary>
@@ -110,11 +75,5 @@ internal sealed class StoreRun : IDisposable
     {
         Click("Canvas/StoreButton");
         Settle();
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        Ctx.Dispose();
     }
 }
