@@ -102,6 +102,14 @@ public abstract class Collider : Component
     /// <summary>Geometry changed: the world rebuilds the shape.</summary>
     protected void Changed() => World?.Rebuild(this);
 
+    /// <summary>Sets a shape's size: finite, both sides positive; a change rebuilds the shapes.</summary>
+    private protected void SetSize(ref Vector2 size, Vector2 value)
+    {
+        PhysicsUnits.Finite(value, "Size", this);
+        if (value.X <= 0 || value.Y <= 0) throw new ArgumentOutOfRangeException("Size", value, $"Size of {this} must be positive.");
+        if (size != value) { size = value; Changed(); }
+    }
+
     protected internal override void OnEnable()
     {
         World = Scene.GetSystem<PhysicsWorld>();
@@ -149,12 +157,7 @@ public sealed class BoxCollider : Collider
     public Vector2 Size
     {
         get => _size;
-        set
-        {
-            PhysicsUnits.Finite(value, nameof(Size), this);
-            if (value.X <= 0 || value.Y <= 0) throw new ArgumentOutOfRangeException(nameof(Size), value, $"Size of {this} must be positive.");
-            if (_size != value) { _size = value; Changed(); }
-        }
+        set => SetSize(ref _size, value);
     }
 
     /// <summary>Rounding radius added around the rectangle.</summary>
@@ -269,12 +272,7 @@ public sealed class CapsuleCollider : Collider
     public Vector2 Size
     {
         get => _size;
-        set
-        {
-            PhysicsUnits.Finite(value, nameof(Size), this);
-            if (value.X <= 0 || value.Y <= 0) throw new ArgumentOutOfRangeException(nameof(Size), value, $"Size of {this} must be positive.");
-            if (_size != value) { _size = value; Changed(); }
-        }
+        set => SetSize(ref _size, value);
     }
 
     [SceneField]
