@@ -19,24 +19,11 @@ public sealed class ScrollUpTests
         UiRect items = null!;
         f.Load(s =>
         {
-            var canvas = s.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(1280, 720);
-            canvas.AddComponent<UiRect>();
-            var view = s.CreateObject("List");
-            view.Transform.SetParent(canvas.Transform);
-            view.AddComponent<UiRect>().Stretch();
-            view.AddComponent<UiImage>();
-            var content = s.CreateObject("Items");
-            content.Transform.SetParent(view.Transform);
-            items = content.AddComponent<UiRect>();
-            items.AnchorMin = new Vector2(0, 1);
-            items.AnchorMax = new Vector2(1, 1);
-            items.Pivot = new Vector2(0.5f, 1);
-            items.SizeDelta = new Vector2(0, contentPixels);
-            area = view.AddComponent<ScrollArea>();
-            area.Content = items;
+            var list = ScrollListFixture.Build(s, new Vector2(0.5f, 1), contentPixels);
+            items = list.Content;
+            area = list.Area;
             area.Vertical = true;
-            up = view.AddComponent<ScrollUp>();
+            up = list.View.AddComponent<ScrollUp>();
             up.Items = items;
         });
         f.Tick();

@@ -9,26 +9,8 @@ namespace Tangle.Game.Tests.Store;
 /// <summary>Lists that open at their top: the store's scroll view, a view that does it once, and content placed at the top.</summary>
 public sealed class ScrollToTopTests
 {
-    private static (ScrollArea Area, UiRect Content, GameObject View) List(Scene s, Vector2 contentPivot)
-    {
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(1280, 720);
-        canvas.AddComponent<UiRect>();
-        var view = s.CreateObject("List");
-        view.Transform.SetParent(canvas.Transform);
-        view.AddComponent<UiRect>().Stretch();
-        view.AddComponent<UiImage>();
-        var content = s.CreateObject("Items");
-        content.Transform.SetParent(view.Transform);
-        var items = content.AddComponent<UiRect>();
-        items.AnchorMin = new Vector2(0, 1);
-        items.AnchorMax = new Vector2(1, 1);
-        items.Pivot = contentPivot;
-        items.SizeDelta = new Vector2(0, 2000);
-        var area = view.AddComponent<ScrollArea>();
-        area.Content = items;
-        return (area, items, view);
-    }
+    private static (ScrollArea Area, UiRect Content, GameObject View) List(Scene s, Vector2 contentPivot) =>
+        ScrollListFixture.Build(s, contentPivot);
 
     [Fact]
     public void The_store_view_opens_at_the_top_every_time_it_is_shown()
