@@ -25,15 +25,7 @@ public class AnimalAnimationTests
             if (sound) F.AddSoundHub();
             var parent = F.Scene.CreateObject("LambWool");
             Wool = parent.AddComponent<FakeWool>();
-            var lamb = F.Scene.CreateObject("Lamb");
-            lamb.Transform.SetParent(parent.Transform);
-            F.Scene.CreateObject("Body").Transform.SetParent(lamb.Transform);
-            lamb.Transform.Find("Body")!.GameObject.AddComponent<SpriteRenderer>();
-            Animator = lamb.AddComponent<Animator>();
-            Animator.Controller = F.Controller_("animations/Lamb");
-            var area = lamb.AddComponent<BoxCollider>();
-            area.Size = new Vector2(3, 2);
-            area.IsTrigger = true;
+            (var lamb, Animator) = LambFixture.Add(F, parent);
             Marker = F.Scene.CreateObject("x2");
             Marker.SetActive(false);
             Lamb = new AnimalAnimation { Animator = Animator, x2 = Marker };

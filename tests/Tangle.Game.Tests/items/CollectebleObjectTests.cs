@@ -5,6 +5,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Creatures;
 using Tangle.Game.Items;
+using Tangle.Game.Tests.Creatures;
 using Tangle.Game.Tests.Mechanisms;
 
 namespace Tangle.Game.Tests.Items;
@@ -27,15 +28,7 @@ public sealed class CollectebleObjectTests
             var parent = F.Scene.CreateObject("LambWool");
             Wool = new CollectebleObject { _collectableBonus = bonus, procedureName = procedure };
             parent.AddComponent(Wool);
-            var lamb = F.Scene.CreateObject("Lamb");
-            lamb.Transform.SetParent(parent.Transform);
-            F.Scene.CreateObject("Body").Transform.SetParent(lamb.Transform);
-            lamb.Transform.Find("Body")!.GameObject.AddComponent<SpriteRenderer>();
-            Animator = lamb.AddComponent<Animator>();
-            Animator.Controller = F.Controller_("animations/Lamb");
-            var area = lamb.AddComponent<BoxCollider>();
-            area.Size = new Vector2(3, 2);
-            area.IsTrigger = true;
+            (var lamb, Animator) = LambFixture.Add(F, parent);
             Lamb = new AnimalAnimation { Animator = Animator };
             lamb.AddComponent(Lamb);
             Tangle = F.Box("Rudivo", new Vector2(-5, 0), new Vector2(0.5f, 0.5f), BodyType.Dynamic);
