@@ -1,7 +1,5 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
-using Tangle.Engine.Physics;
-using Tangle.Game.Audio;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Items;
