@@ -40,38 +40,10 @@ internal sealed class PhysicsStepBench : IBench
         using var _ = ctx.Enter();
         var world = scene.GetSystem<PhysicsWorld>();
         world.Layers.SetCollides(7, 7, false);
-        const float w = 0.12f, h = 0.06f;
-        var hinges = new List<HingeJoint>();
-        Rigidbody? prev = null;
-        for (var i = 0; i < 300; i++)
-        {
-            var go = scene.CreateObject("Link");
-            go.Layer = 7;
-            go.Position = new Vector2(0, 40 - w * i - w / 2);
-            go.Transform.Rotation = -90;
-            var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = 0.05f;
-            go.AddComponent<BoxCollider>().Size = new Vector2(w, h);
-            var hinge = go.AddComponent<HingeJoint>();
-            hinge.Anchor = new Vector2(-w / 2, 0);
-            if (prev is null) hinge.ConnectedAnchor = new Vector2(0, 40);
-            else { hinge.ConnectedBody = prev; hinge.ConnectedAnchor = new Vector2(w / 2, 0); }
-            hinges.Add(hinge);
-            prev = rb;
-        }
+        var hinges = Chain(scene, new Vector2(0, 40), i => new Vector2(0, 40 - W * i - W / 2), rotation: -90, angularDrag: null);
         const int n = 500;
         var times = new double[n];
-        var gap = 0f;
-        var stiff = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            world.Step(0.02f);
-            world.DispatchEvents();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (i >= 100) foreach (var hj in hinges) gap = MathF.Max(gap, hj.Gap);
-            if (world.LastStepWasStiff) stiff++;
-        }
+        Steps(world, hinges, times, gapFrom: 100, out var gap, out var stiff);
         Array.Sort(times);
         Console.WriteLine($"300 links hanging from a pin: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, " +
                           $"largest joint gap after 2 s {gap * 1000:F2} mm, split steps {stiff * 100 / n}%");
@@ -90,26 +62,9 @@ internal sealed class PhysicsStepBench : IBench
         var ground = scene.CreateObject("Ground");
         ground.Position = new Vector2(0, -0.5f);
         ground.AddComponent<BoxCollider>().Size = new Vector2(400, 1);
-        const float w = 0.12f, h = 0.06f;
+        const float w = W, h = H;
         // The thread is laid as the tangle rolls: a line of links resting just above the ground.
-        var hinges = new List<HingeJoint>();
-        Rigidbody? prev = null;
-        for (var i = 0; i < 300; i++)
-        {
-            var go = scene.CreateObject("Link");
-            go.Layer = 7;
-            go.Position = new Vector2(-18 + w * i + w / 2, 0.5f + 0.02f * MathF.Sin(i * 0.3f));
-            var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = 0.05f;
-            rb.AngularDrag = 0.5f;
-            go.AddComponent<BoxCollider>().Size = new Vector2(w, h);
-            var hinge = go.AddComponent<HingeJoint>();
-            hinge.Anchor = new Vector2(-w / 2, 0);
-            if (prev is null) hinge.ConnectedAnchor = new Vector2(-18, 0.5f);
-            else { hinge.ConnectedBody = prev; hinge.ConnectedAnchor = new Vector2(w / 2, 0); }
-            hinges.Add(hinge);
-            prev = rb;
-        }
+        var hinges = Chain(scene, new Vector2(-18, 0.5f), i => new Vector2(-18 + w * i + w / 2, 0.5f + 0.02f * MathF.Sin(i * 0.3f)), rotation: null, angularDrag: 0.5f);
         for (var i = 0; i < statics; i++)
         {
             var go = scene.CreateObject("Frozen");
@@ -131,20 +86,56 @@ internal sealed class PhysicsStepBench : IBench
         const int n = 1000;
         var times = new double[n];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var gap = 0f;
-        var stiff = 0;
-        for (var i = 0; i < n; i++)
+        Steps(world, hinges, times, gapFrom: 0, out var gap, out var stiff);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"{label}: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, max {times[^1]:F3} ms, " +
+                          $"{(double)bytes / n:F1} B/step, largest joint gap {gap * 1000:F2} mm, split steps {stiff * 100 / n}%, contacts {world.ContactCount}");
+    }
+
+    private const float W = 0.12f, H = 0.06f;
+
+    /// <summary>300 hinged links of the thread, the first pinned at <paramref name="pin"/>, each to the one before.</summary>
+    private static List<HingeJoint> Chain(Scene scene, Vector2 pin, Func<int, Vector2> position, float? rotation, float? angularDrag)
+    {
+        var hinges = new List<HingeJoint>();
+        Rigidbody? prev = null;
+        for (var i = 0; i < 300; i++)
+        {
+            var go = scene.CreateObject("Link");
+            go.Layer = 7;
+            go.Position = position(i);
+            if (rotation is { } r) go.Transform.Rotation = r;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 0.05f;
+            if (angularDrag is { } drag) rb.AngularDrag = drag;
+            go.AddComponent<BoxCollider>().Size = new Vector2(W, H);
+            var hinge = go.AddComponent<HingeJoint>();
+            hinge.Anchor = new Vector2(-W / 2, 0);
+            if (prev is null) hinge.ConnectedAnchor = pin;
+            else { hinge.ConnectedBody = prev; hinge.ConnectedAnchor = new Vector2(W / 2, 0); }
+            hinges.Add(hinge);
+            prev = rb;
+        }
+        return hinges;
+    }
+
+    /// <summary>
+    /// Times <paramref name="times"/>.Length steps, noting the largest joint gap from step <paramref name="gapFrom"/>
+    /// on and how many steps were split; allocates nothing itself, so the allocation count around it is the world's.
+    /// </summary>
+    private static void Steps(PhysicsWorld world, List<HingeJoint> hinges, double[] times, int gapFrom, out float gap, out int stiff)
+    {
+        gap = 0f;
+        stiff = 0;
+        for (var i = 0; i < times.Length; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             world.Step(0.02f);
             world.DispatchEvents();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            foreach (var hj in hinges) gap = MathF.Max(gap, hj.Gap);
+            if (i >= gapFrom) foreach (var hj in hinges) gap = MathF.Max(gap, hj.Gap);
             if (world.LastStepWasStiff) stiff++;
         }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"{label}: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, max {times[^1]:F3} ms, " +
-                          $"{(double)bytes / n:F1} B/step, largest joint gap {gap * 1000:F2} mm, split steps {stiff * 100 / n}%, contacts {world.ContactCount}");
     }
 }
