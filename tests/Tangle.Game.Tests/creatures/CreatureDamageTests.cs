@@ -110,15 +110,22 @@ public class CreatureDamageTests
         Assert.Empty(mover.Calls);
     }
 
-    [Fact]
-    public void A_hurt_creature_pauses_its_walk_and_returns_to_it_after_the_walk_clips_length()
+    /// <summary>An animated rat of 5 HP with a watched walk, settled for two steps and then hit for 1.</summary>
+    private static (FakeMover Mover, DamagableObject Hp) WalkingRatHitOnce(DamageFixture f)
     {
-        using var f = new DamageFixture();
         var rat = f.Creature("Rat", new Vector2(0, 5), hp: 5f, animated: true);
         var mover = rat.AddComponent<FakeMover>();
         var hp = rat.GetComponent<DamagableObject>()!;
         f.Step(2);
         hp.DamageAdd(1f, Vector2.Zero, 0f, true);
+        return (mover, hp);
+    }
+
+    [Fact]
+    public void A_hurt_creature_pauses_its_walk_and_returns_to_it_after_the_walk_clips_length()
+    {
+        using var f = new DamageFixture();
+        var (mover, hp) = WalkingRatHitOnce(f);
         f.Step();
         Assert.Equal("hurt", hp.animator!.GetCurrentStateName(0));
         Assert.Equal(new[] { "stop True anim False" }, mover.Calls);
@@ -137,11 +144,7 @@ public class CreatureDamageTests
     public void A_creature_killed_while_hurt_does_not_walk_again()
     {
         using var f = new DamageFixture();
-        var rat = f.Creature("Rat", new Vector2(0, 5), hp: 5f, animated: true);
-        var mover = rat.AddComponent<FakeMover>();
-        var hp = rat.GetComponent<DamagableObject>()!;
-        f.Step(2);
-        hp.DamageAdd(1f, Vector2.Zero, 0f, true);
+        var (mover, hp) = WalkingRatHitOnce(f);
         f.Step(5);
         hp.DamageAdd(10f, Vector2.Zero, 0f, true);
         f.Step(80);
