@@ -28,72 +28,9 @@ fi
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$out/alsa-null.conf"
 export ALSA_CONFIG_PATH="$out/alsa-null.conf"
 
-# Distinct colours of a PNG (8-bit RGB/RGBA), read with the standard library only.
-colours() {
-  python3 - "$1" <<'PY'
-import struct, sys, zlib
-try:
-    data = open(sys.argv[1], "rb").read()
-    assert data[:8] == b"\x89PNG\r\n\x1a\n", "not a PNG"
-    pos, idat = 8, b""
-    while pos < len(data):
-        n, kind = struct.unpack(">I4s", data[pos:pos + 8]); body = data[pos + 8:pos + 8 + n]
-        if kind == b"IHDR":
-            w, h, depth, ctype, _, _, lace = struct.unpack(">IIBBBBB", body)
-            assert depth == 8 and ctype in (2, 6) and not lace, "unsupported PNG"
-            bpp = 3 if ctype == 2 else 4
-        elif kind == b"IDAT": idat += body
-        elif kind == b"IEND": break
-        pos += 12 + n
-    raw = zlib.decompress(idat); stride = w * bpp; prev = bytearray(stride); seen = set(); i = 0
-    for _ in range(h):
-        ft = raw[i]; line = bytearray(raw[i + 1:i + 1 + stride]); i += 1 + stride
-        for x in range(stride):
-            a = line[x - bpp] if x >= bpp else 0; b = prev[x]; c = prev[x - bpp] if x >= bpp else 0
-            if ft == 1: line[x] = (line[x] + a) & 255
-            elif ft == 2: line[x] = (line[x] + b) & 255
-            elif ft == 3: line[x] = (line[x] + (a + b) // 2) & 255
-            elif ft == 4:
-                p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        for x in range(0, stride, bpp * 4): seen.add(bytes(line[x:x + 3]))
-        prev = line
-    print(len(seen))
-except Exception as e:
-    print(0); print(f"unreadable PNG: {e}", file=sys.stderr)
-PY
-}
-
-# Pixels of the keyboard selection ring's warm yellow (the interface draws nothing else in that colour).
-ringpixels() {
-  python3 - "$1" <<'PY'
-import struct, sys, zlib
-try:
-    data = open(sys.argv[1], "rb").read(); pos, idat = 8, b""
-    while pos < len(data):
-        n, kind = struct.unpack(">I4s", data[pos:pos + 8]); body = data[pos + 8:pos + 8 + n]
-        if kind == b"IHDR": w, h, depth, ctype = struct.unpack(">IIBB", body[:10]); bpp = 3 if ctype == 2 else 4
-        elif kind == b"IDAT": idat += body
-        pos += 12 + n
-    raw = zlib.decompress(idat); stride = w * bpp; prev = bytearray(stride); i = 0; count = 0
-    for _ in range(h):
-        ft = raw[i]; line = bytearray(raw[i + 1:i + 1 + stride]); i += 1 + stride
-        for x in range(stride):
-            a = line[x - bpp] if x >= bpp else 0; b = prev[x]; c = prev[x - bpp] if x >= bpp else 0
-            if ft == 1: line[x] = (line[x] + a) & 255
-            elif ft == 2: line[x] = (line[x] + b) & 255
-            elif ft == 3: line[x] = (line[x] + (a + b) // 2) & 255
-            elif ft == 4:
-                p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        for x in range(0, stride, bpp):
-            if line[x] >= 250 and 190 <= line[x + 1] <= 250 and 55 <= line[x + 2] <= 90: count += 1
-        prev = line
-    print(count)
-except Exception as e:
-    print(0); print(f"unreadable PNG: {e}", file=sys.stderr)
-PY
-}
+# Distinct colours of a PNG, and pixels of the keyboard selection ring's warm yellow (standard library only).
+colours() { python3 "$root/.ci/png_measure.py" colours "$1"; }
+ringpixels() { python3 "$root/.ci/png_measure.py" ring "$1"; }
 
 shot() { # name scene [env...]
   local name=$1 scene=$2; shift 2
