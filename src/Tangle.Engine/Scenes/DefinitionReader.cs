@@ -11,27 +11,63 @@ internal sealed class DefinitionReader
 
     private readonly Func<string, TemplateEntry?> _templates;
     private readonly List<string> _expanding;
+    private readonly Func<string, ProblemSink, (bool Found, JsonNode? Root)>? _bases;
+    private readonly List<string> _basesReading = new();
 
-    public DefinitionReader(Func<string, TemplateEntry?> templates, List<string> expanding)
+    /// <param name="bases">Reads a scene base by name (not found when it has no file); null where scenes have no bases.</param>
+    public DefinitionReader(Func<string, TemplateEntry?> templates, List<string> expanding, Func<string, ProblemSink, (bool Found, JsonNode? Root)>? bases = null)
     {
         _templates = templates;
         _expanding = expanding;
+        _bases = bases;
     }
 
-    /// <summary>Reads a scene file's top level: { "objects": [ ... ] }.</summary>
+    /// <summary>
+    /// Reads a scene file's top level: { "base": "Name", "objects": [ ... ], "edit": { "Object/Child": { ... } } }.
+    /// A base's objects come first and are written against the same top level, so a base and the scene on it
+    /// refer to each other's objects freely; "edit" then changes objects the base brought.
+    /// </summary>
     public List<ObjectDefinition> ReadScene(JsonNode root, ProblemSink problems)
     {
         var roots = new List<ObjectDefinition>();
         if (root.Kind != JsonKind.Object) { problems.Error(root, "a scene file holds an object: { \"objects\": [ ... ] }"); return roots; }
         var scope = new SpecScope(null);
         foreach (var (key, value) in root.Properties!)
+            if (key is not ("base" or "objects" or "edit")) problems.Error(value, $"unknown key '{key}' (a scene file has \"base\", \"objects\" and \"edit\")");
+        if (root.Get("base") is { } baseName) roots.AddRange(ReadBase(baseName, problems));
+        if (root.Get("objects") is { } objects)
         {
-            if (key != "objects") { problems.Error(value, $"unknown key '{key}' (a scene file has \"objects\")"); continue; }
-            if (value.Kind != JsonKind.Array) { problems.Error(value, "expected an array of objects"); continue; }
-            foreach (var item in value.Items!)
-                if (ReadObject(item, scope, problems) is { } o) roots.Add(o);
+            if (objects.Kind != JsonKind.Array) problems.Error(objects, "expected an array of objects");
+            else
+                foreach (var item in objects.Items!)
+                    if (ReadObject(item, scope, problems) is { } o) roots.Add(o);
+        }
+        if (root.Get("edit") is { } edit)
+        {
+            // The scene's top level acts as the parent whose children are edited.
+            var top = new ObjectDefinition { Name = "the scene", Node = root, Children = roots };
+            ReadEdits(top, edit, scope, problems);
         }
         return roots;
+    }
+
+    private List<ObjectDefinition> ReadBase(JsonNode name, ProblemSink problems)
+    {
+        if (_bases is null) { problems.Error(name, "scene bases are not available here"); return new(); }
+        if (name.Kind != JsonKind.String || string.IsNullOrWhiteSpace(name.Text)) { problems.Error(name, "expected the name of a base in bases/"); return new(); }
+        var path = name.Text;
+        if (!TemplateEntry.IsSafePath(path)) { problems.Error(name, $"'{path}' is not a base name (no '..', no leading '/', no drive)"); return new(); }
+        if (_basesReading.Contains(path))
+        {
+            problems.Error(name, $"base cycle: {string.Join(" -> ", _basesReading.SkipWhile(p => p != path).Append(path))}");
+            return new();
+        }
+        var (found, baseRoot) = _bases(path, problems);
+        if (!found) { problems.Error(name, $"unknown base '{path}' (no file bases/{path}.json)"); return new(); }
+        if (baseRoot is null) return new();
+        _basesReading.Add(path);
+        try { return ReadScene(baseRoot, problems); }
+        finally { _basesReading.RemoveAt(_basesReading.Count - 1); }
     }
 
     /// <summary>Reads a template file: one object, possibly based on a parent template through "prefab".</summary>

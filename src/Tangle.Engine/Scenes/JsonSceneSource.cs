@@ -4,7 +4,7 @@ namespace Tangle.Engine.Scenes;
 
 /// <summary>
 /// Scenes from content/scenes/&lt;Name&gt;.json (and content/sandbox/&lt;name&gt;.json as "sandbox/&lt;name&gt;"),
-/// templates from content/prefabs/&lt;resource path&gt;.json. The format is described in content/FORMAT.md.
+/// templates from content/prefabs/&lt;resource path&gt;.json, scene bases from content/bases/&lt;name&gt;.json. The format is described in content/FORMAT.md.
 /// Template files are read once and copied for every use.
 /// </summary>
 public sealed class JsonSceneSource : ISceneSource
@@ -52,7 +52,7 @@ public sealed class JsonSceneSource : ISceneSource
         }
         var file = JsonFile.Read(Display(path), File.ReadAllBytes(path), problems);
         if (file.Root is null) return problems;
-        var roots = new DefinitionReader(GetTemplate, _expanding).ReadScene(file.Root, problems);
+        var roots = new DefinitionReader(GetTemplate, _expanding, ReadBase).ReadScene(file.Root, problems);
         new SceneBuilder(scene, _content, problems, LayerByName).Build(roots);
         return problems;
     }
@@ -87,6 +87,14 @@ public sealed class JsonSceneSource : ISceneSource
         }
         _templates[path] = entry;
         return entry;
+    }
+
+    // A base is read afresh for every scene built on it: its objects are copied into each scene anyway.
+    private (bool Found, JsonNode? Root) ReadBase(string name, ProblemSink problems)
+    {
+        var full = Path.Combine(_content.Root, "bases", name + ".json");
+        if (!File.Exists(full)) return (false, null);
+        return (true, JsonFile.Read(Display(full), File.ReadAllBytes(full), problems).Root);
     }
 
     private string? SceneFile(string sceneName)
