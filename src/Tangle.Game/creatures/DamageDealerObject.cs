@@ -14,12 +14,6 @@ namespace Tangle.Game.Creatures;
 /// </summary>
 public sealed class DamageDealerObject : Component, IContactHandler
 {
-    /// <summary>
-    /// Speed (units per second) at which the tangle must come down onto a creature for the contact to count as a
-    /// landing; a creature walking into a tangle that stands still is not landed on, however low the contact lies.
-    /// </summary>
-    public const float LandingSpeed = 0.5f;
-
     /// <summary>Game-time seconds after an attack before the creature may attack again.</summary>
     public const float AttackPause = 0.3f;
 
@@ -87,35 +81,22 @@ public sealed class DamageDealerObject : Component, IContactHandler
     {
         var other = contact.OtherObject;
         if (IsDestroyed || other.IsDestroyed) return;
-        // The dead hurt nothing: a dead tangle bouncing onto a creature, or a creature in its "die" pose.
-        if (ddObject is { _isDead: true }) return;
         // The contact is shared by every callback of the step: read it all now.
         var myPos = Transform.Position;
         var otherPos = other.Transform.Position;
-        var c = contact.LowestPoint.Y;
         var hasPoint = contact.PointCount > 0;
         var point = hasPoint ? contact.GetPoint(0) : myPos;
+        var c = point.Y;
         var otherIsHero = other.Name == CreatureNames.Hero;
-        // Velocity of the other minus mine: upward when I come down onto the other.
-        var closingDown = contact.RelativeVelocity.Y;
 
         if (_isMainHero) _objectHeight = HeroHeight(GameObject, _ownHeight);
         else if (otherIsHero) _objectHeight = HeroHeight(other, null);
         else if (_objectHeight <= 0f) _objectHeight = HalfRenderedHeight(GameObject); // colliders join the world after Start
-        var band = 0.5f * _objectHeight * _correctYForDamage;
-
-        if (_isMainHero)
-        {
-            // The tangle hurts only what it lands on: the contact under its centre, and coming down onto it.
-            if (!(c <= myPos.Y - band && closingDown > LandingSpeed)) return;
-        }
-        else if (ddObject is not null)
-        {
-            // A creature hurts only the tangle, wherever the tangle is not landing on it.
-            if (!otherIsHero) return;
-            var heroLands = c <= otherPos.Y - band && -closingDown > LandingSpeed;
-            if (heroLands) return;
-        }
+        var band = ContactHeightRule.Band(_objectHeight, _correctYForDamage);
+        var dealer = _isMainHero ? ContactHeightRule.Dealer.Tangle
+            : ddObject is not null ? ContactHeightRule.Dealer.Creature
+            : ContactHeightRule.Dealer.Hazard;
+        if (!ContactHeightRule.LetsThrough(dealer, otherIsHero, c, myPos.Y, otherPos.Y, band)) return;
 
         var target = other.GetComponent<DamagableObject>();
         if (target is not null && !target.IsDestroyed && IsMyTarget(target))

@@ -27,7 +27,7 @@ public class ContactDamageTests
     }
 
     [Fact]
-    public void A_dead_tangle_falling_onto_a_creature_hurts_nothing()
+    public void A_dead_tangle_falling_onto_a_creature_still_squashes_it()
     {
         using var f = new DamageFixture();
         var tangle = f.Tangle(new Vector2(0, 1.3f));
@@ -36,14 +36,38 @@ public class ContactDamageTests
         tangle.GetComponent<DamagableObject>()!.DamageAdd(1000f, Vector2.Zero, 0f, false);
         // Within the 0.4 s before the failed screen pauses the game.
         f.Step(18);
-        Assert.Equal(3f, rat.GetComponent<DamagableObject>()!.GetHP());
-        Assert.InRange(tangle.Transform.Position.Y, 0.7f, 0.9f); // resting on the creature
+        Assert.Equal(2f, rat.GetComponent<DamagableObject>()!.GetHP());
+    }
+
+    public static TheoryData<ContactHeightRule.Dealer, bool, float, bool> ContactHeights => new()
+    {
+        // dealer, touching the tangle, contact y, lets through; the dealer's centre and the tangle's are at y 2,
+        // the line 0.25 under it at 1.75
+        { ContactHeightRule.Dealer.Tangle, false, 1.8f, false },   // above: something runs into the ball's face
+        { ContactHeightRule.Dealer.Tangle, false, 1.75f, true },   // on the line: a landing
+        { ContactHeightRule.Dealer.Tangle, false, 1.5f, true },    // below
+        { ContactHeightRule.Dealer.Creature, true, 1.8f, true },
+        { ContactHeightRule.Dealer.Creature, true, 1.75f, false }, // the tangle is landing on it
+        { ContactHeightRule.Dealer.Creature, true, 1.5f, false },
+        { ContactHeightRule.Dealer.Creature, false, 2.5f, false }, // a creature hurts only the tangle
+        { ContactHeightRule.Dealer.Hazard, true, 1.8f, true },
+        { ContactHeightRule.Dealer.Hazard, true, 1.75f, true },
+        { ContactHeightRule.Dealer.Hazard, true, 1.5f, true },
+        { ContactHeightRule.Dealer.Hazard, false, 1.5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContactHeights))]
+    public void Where_the_contact_lies_against_the_line_under_the_tangle_decides_who_may_hurt(
+        ContactHeightRule.Dealer dealer, bool otherIsTangle, float contactY, bool expected)
+    {
+        Assert.Equal(expected, ContactHeightRule.LetsThrough(dealer, otherIsTangle, contactY, 2f, 2f, 0.25f));
     }
 
     [Theory]
-    [InlineData(0.3f)]  // shorter than the tangle's centre band: the contact lies low on the tangle
-    [InlineData(1.2f)]  // taller than the tangle
-    public void A_creature_walking_into_a_standing_tangle_hurts_the_tangle_whatever_its_height(float height)
+    [InlineData(0.3f, false)] // its top under the line: the ball squashes it
+    [InlineData(1.2f, true)]  // it meets the ball above the line: it bites
+    public void A_creature_walking_into_a_standing_tangle_bites_only_if_it_meets_the_ball_above_the_line(float height, bool bites)
     {
         using var f = new DamageFixture();
         f.Ground();
@@ -53,11 +77,47 @@ public class ContactDamageTests
         var ratHp = rat.GetComponent<DamagableObject>()!;
         f.Step(10);
         rat.GetComponent<Rigidbody>()!.Velocity = new Vector2(-2f, 0f);
-        Assert.True(f.StepUntil(() => tangleHp.GetHP() < tangleHp._maxHP, 100));
-        Assert.Equal(tangleHp._maxHP - 1f, tangleHp.GetHP());
-        Assert.Equal(3f, ratHp.GetHP());
+        Assert.True(f.StepUntil(() => tangleHp.GetHP() < tangleHp._maxHP || ratHp.GetHP() < 3f, 100));
         f.Step(2);
-        Assert.True(tangle.GetComponent<Rigidbody>()!.Velocity.X < 0f, "pushed away from the creature");
+        Assert.Equal(bites ? tangleHp._maxHP - 1f : tangleHp._maxHP, tangleHp.GetHP());
+        Assert.Equal(bites ? 3f : 2f, ratHp.GetHP());
+        if (bites) Assert.True(tangle.GetComponent<Rigidbody>()!.Velocity.X < 0f, "pushed away from the creature");
+    }
+
+    [Fact]
+    public void The_shipped_rat_walking_into_a_standing_tangle_bites_it_and_turns_back()
+    {
+        using var f = new DamageFixture();
+        f.Ground().AddComponent<Tangle.Game.Rudivo.GroundClass>();
+        f.Scene.Instantiate(f.Context.Content.LoadTemplate("Prefabs/Tangle")!, Vector2.Zero);
+        var rat = f.Scene.Instantiate(f.Context.Content.LoadTemplate("Prefabs/Creatures/Rat")!, new Vector2(-3f, 0f));
+        var tangle = f.Scene.Find("Rudivo")!;
+        var tangleHp = tangle.GetComponent<DamagableObject>()!;
+        var ratHp = rat.GetComponent<DamagableObject>()!;
+        Assert.True(f.StepUntil(() => tangleHp.GetHP() < tangleHp._maxHP, 200), "the rat never bit");
+        var bitAt = rat.Transform.Position.X;
+        f.Step(5);
+        Assert.True(tangle.Transform.Position.X > 0.2f, "pushed away from the rat");
+        // After its bite the rat walks back the way it came.
+        f.Step(100);
+        Assert.True(rat.Transform.Position.X < bitAt - 0.5f);
+        Assert.Equal(tangleHp._maxHP - 1f, tangleHp.GetHP());
+        Assert.Equal(1f, ratHp.GetHP());
+    }
+
+    [Fact]
+    public void The_shipped_tangle_landing_on_the_shipped_rat_kills_it_unhurt()
+    {
+        using var f = new DamageFixture();
+        f.Ground().AddComponent<Tangle.Game.Rudivo.GroundClass>();
+        var rat = f.Scene.Instantiate(f.Context.Content.LoadTemplate("Prefabs/Creatures/Rat")!, Vector2.Zero);
+        f.Scene.Instantiate(f.Context.Content.LoadTemplate("Prefabs/Tangle")!, new Vector2(0f, 2.5f));
+        var tangleHp = f.Scene.Find("Rudivo")!.GetComponent<DamagableObject>()!;
+        var ratHp = rat.GetComponent<DamagableObject>()!;
+        var killsBefore = Tangle.Game.Core.GDSave.GetRatKilled();
+        Assert.True(f.StepUntil(() => ratHp._isDead, 100), "the rat was not squashed");
+        Assert.Equal(tangleHp._maxHP, tangleHp.GetHP());
+        Assert.Equal(killsBefore + 1, Tangle.Game.Core.GDSave.GetRatKilled());
     }
 
     [Fact]
