@@ -12,7 +12,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void Every_scene_and_template_passes_the_check()
     {
-        var report = ContentCheck.Run(Root);
+        var report = ContentCheck.Run(Root, rules: new[] { new Tangle.Game.LevelContractRule() });
         Assert.True(report.Passed, "content problems:\n" + string.Join("\n", report.Problems));
     }
 

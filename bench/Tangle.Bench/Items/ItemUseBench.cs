@@ -27,7 +27,7 @@ internal sealed class ItemUseBench : IBench
         BigSpeedUpItem.GetInstance().ItemAmount = 1;
         Frame(ctx, loop);
         var holder = ItemInUse.Initialise();
-        var use = ctx.Scenes.Active!.Find(ItemInUse.UseItemButtonName)!.GetComponent<UseItemButtonController>()!;
+        var use = ctx.Scenes.Active!.Find(SceneContract.UseItemButton)!.GetComponent<UseItemButtonController>()!;
         holder.Item = BigInvincibleRopeItem.GetInstance();
         use.UsinCurrentItem();
         for (var i = 0; i < 60; i++) Frame(ctx, loop);
@@ -47,7 +47,7 @@ internal sealed class ItemUseBench : IBench
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(times);
-        var buffs = ctx.Scenes.Active!.Find(BuffsController.ObjectName)!.GetComponent<BuffsController>()!;
+        var buffs = ctx.Scenes.Active!.Find(SceneContract.Buffs)!.GetComponent<BuffsController>()!;
         Console.WriteLine($"two buffs showing, tangle resting: median {times[frames / 2]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms per frame; " +
                           $"{bytes / (double)frames:F0} B allocated per frame; speed buff {buffs.CheckBuffByTipe(ItemSpeedUp.TypeName)}, " +
                           $"invincible buff {buffs.CheckBuffByTipe(InvincibleRopeItem.TypeName)}");

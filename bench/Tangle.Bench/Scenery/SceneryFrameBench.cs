@@ -1,3 +1,4 @@
+using Tangle.Game.Core;
 using System.Diagnostics;
 using System.Numerics;
 using Tangle.Engine.Audio;
@@ -61,7 +62,7 @@ internal sealed class SceneryFrameBench : IBench
     {
         s.CreateObject("Ears").AddComponent<AudioListener>();
         s.CreateObject("Main Camera").AddComponent<Camera>();
-        var mas = s.CreateObject(SoundsEffectController.ObjectName);
+        var mas = s.CreateObject(SceneContract.MusicAndSound);
         var hub = mas.AddComponent<SoundsEffectController>();
         foreach (var f in typeof(SoundsEffectController).GetFields())
             if (f.FieldType == typeof(AudioClip)) f.SetValue(hub, AudioClip.Silent(f.Name, 0.7f));
@@ -85,7 +86,7 @@ internal sealed class SceneryFrameBench : IBench
             s.CreateObject("Saw" + i).AddComponent<SawSoundController>();
         }
         var sprite = new Sprite("Bench/Cloud", null, new Vector2(240, 130));
-        var stopper = s.CreateObject(CloudController.LeftStopperName);
+        var stopper = s.CreateObject(SceneContract.StopperCameraMoveLeft);
         stopper.Position = new Vector2(-10f, 6f);
         stopper.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 20f);
         stopper.GetComponent<BoxCollider>()!.IsTrigger = true;

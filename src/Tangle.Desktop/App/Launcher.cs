@@ -43,7 +43,7 @@ public static class Launcher
     {
         var root = ContentRoot();
         // Scenes, sandboxes and templates through the scene loader; pictures, sounds, music and fonts here.
-        var scenes = ContentCheck.Run(root);
+        var scenes = ContentCheck.Run(root, rules: new[] { new Tangle.Game.LevelContractRule() });
         var problems = scenes.Problems.Concat(DesktopContentCheck.Run(root)).ToList();
         foreach (var p in problems) Console.Out.WriteLine(p);
         if (scenes.MissingScenes.Count > 0)

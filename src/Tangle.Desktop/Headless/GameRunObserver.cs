@@ -33,7 +33,7 @@ public sealed class GameRunObserver : IRunObserver
     {
         var c = Controller(context);
         if (c is null) return null;
-        var hp = c.mainHeroHP ?? c.Scene.FindIncludingInactive("Rudivo")?.GetComponent<IHeroHealth>();
+        var hp = c.mainHeroHP ?? c.Scene.FindIncludingInactive(Tangle.Game.Core.SceneContract.Rudivo)?.GetComponent<IHeroHealth>();
         // A killing blow takes more than is left; what is left is never below nothing.
         return hp is null ? null : Math.Clamp(hp.GetHPPercent(), 0f, 100f);
     }

@@ -10,9 +10,13 @@ namespace Tangle.Engine.Scenes;
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>Checks <paramref name="contentRoot"/>; <paramref name="setup"/> registers asset loaders and layer names first.</summary>
-    public static ContentCheckReport Run(string contentRoot, Action<GameContext>? setup = null)
+    /// <summary>
+    /// Checks <paramref name="contentRoot"/>; <paramref name="setup"/> registers asset loaders and layer names first,
+    /// <paramref name="rules"/> are the game's own rules, applied to every scene that reads cleanly.
+    /// </summary>
+    public static ContentCheckReport Run(string contentRoot, Action<GameContext>? setup = null, IReadOnlyList<IContentRule>? rules = null)
     {
+        rules ??= Array.Empty<IContentRule>();
         var root = Path.GetFullPath(contentRoot);
         var problems = new ProblemSink();
         var missing = new List<string>();
@@ -39,14 +43,14 @@ public static class ContentCheck
             var name = Path.GetRelativePath(scenesDir, file)[..^".json".Length].Replace('\\', '/');
             onDisk.Add(name);
             if (!listed.Contains(name)) problems.Error($"scenes/{name}.json", "$", $"scene '{name}' is not in build.json");
-            CheckScene(ctx, json, name, problems);
+            CheckScene(ctx, json, name, rules, problems);
         }
         foreach (var name in build)
             if (!onDisk.Contains(name) && !missing.Contains(name)) missing.Add(name);
 
         var sandboxDir = Path.Combine(root, "sandbox");
         foreach (var file in Files(sandboxDir))
-            CheckScene(ctx, json, "sandbox/" + Path.GetRelativePath(sandboxDir, file)[..^".json".Length].Replace('\\', '/'), problems);
+            CheckScene(ctx, json, "sandbox/" + Path.GetRelativePath(sandboxDir, file)[..^".json".Length].Replace('\\', '/'), rules, problems);
 
         var prefabsDir = Path.Combine(root, "prefabs");
         foreach (var file in Files(prefabsDir))
@@ -57,14 +61,21 @@ public static class ContentCheck
         }
 
         var all = new List<ContentProblem>(problems.Errors);
+        foreach (var rule in rules) all.AddRange(rule.CheckFolder(root));
         all.AddRange(problems.CheckOnly);
         return new ContentCheckReport(all, missing);
     }
 
-    private static void CheckScene(GameContext ctx, JsonSceneSource json, string name, ProblemSink problems)
+    private static void CheckScene(GameContext ctx, JsonSceneSource json, string name, IReadOnlyList<IContentRule> rules, ProblemSink problems)
     {
         var scene = Sleeping(ctx, name);
-        problems.AddAll(json.BuildInto(name, scene));
+        var own = json.BuildInto(name, scene);
+        problems.AddAll(own);
+        if (own.HasErrors) return;
+        var file = name.StartsWith("sandbox/", StringComparison.Ordinal) ? $"{name}.json" : $"scenes/{name}.json";
+        foreach (var rule in rules)
+            foreach (var p in rule.CheckScene(name, file, scene))
+                problems.Error(p.File, p.JsonPath, p.Message, (p.Line, p.Column));
     }
 
     private static Scene Sleeping(GameContext ctx, string name)

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Ads;
 
@@ -12,8 +13,6 @@ namespace Tangle.Game.Ads;
 /// </summary>
 public sealed class LocalAdService : IAdvertisingService
 {
-    /// <summary>Resource path of the card shown as the advertisement.</summary>
-    public const string DefaultCardTemplate = "Prefabs/Ads/KnittingTipsCard";
 
     private readonly struct Pending
     {
@@ -62,7 +61,7 @@ public sealed class LocalAdService : IAdvertisingService
     public bool ForceFailure { get; set; }
 
     /// <summary>The card template to show.</summary>
-    public string CardTemplate { get; set; } = DefaultCardTemplate;
+    public string CardTemplate { get; set; } = SceneContract.KnittingTipsCardTemplate;
 
     /// <summary>The identifier of the last completed set-up, or null.</summary>
     public string? GameId { get; private set; }

@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Audio;
 
@@ -10,8 +11,6 @@ namespace Tangle.Game.Audio;
 /// </summary>
 public static class MusicAndSoundCalls
 {
-    /// <summary>Name of each scene's audio object.</summary>
-    public const string ObjectName = "MusicAndSound";
 
     public const string ButtonClick = "ButtonClickEffect";
     public const string PopUpShow = "PopUpShowSoundEffect";
@@ -26,7 +25,7 @@ public static class MusicAndSoundCalls
     public const string SetSoundsVolume = "SetValue";
 
     /// <summary>The active "MusicAndSound" of a scene, or null.</summary>
-    public static GameObject? Find(Scene? scene) => scene is { IsLoaded: true } ? scene.Find(ObjectName) : null;
+    public static GameObject? Find(Scene? scene) => scene is { IsLoaded: true } ? scene.Find(SceneContract.MusicAndSound) : null;
 
     /// <summary>Runs a hub operation without argument; false when there is no hub or no such operation.</summary>
     public static bool Play(Scene? scene, string operation) => Call(scene, operation, null, false);

@@ -1,6 +1,7 @@
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Audio;
@@ -11,8 +12,6 @@ namespace Tangle.Game.Audio;
 /// </summary>
 public sealed class ObjectMovingSoundController : Component, IUpdatable, IContactHandler
 {
-    /// <summary>Name of the object whose touch counts as pushing.</summary>
-    public const string PusherName = "Rudivo";
 
     /// <summary>Units per second: slower than this the crate is silent.</summary>
     public const float MinSpeed = 0.5f;
@@ -44,12 +43,12 @@ public sealed class ObjectMovingSoundController : Component, IUpdatable, IContac
 
     public void OnContactStart(Contact contact)
     {
-        if (contact.OtherObject.Name == PusherName) movingByHero = true;
+        if (contact.OtherObject.Name == SceneContract.Rudivo) movingByHero = true;
     }
 
     public void OnContactEnd(Contact contact)
     {
-        if (contact.OtherObject.Name == PusherName) movingByHero = false;
+        if (contact.OtherObject.Name == SceneContract.Rudivo) movingByHero = false;
     }
 
     public void Update()

@@ -1,5 +1,6 @@
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Audio;
 
@@ -7,12 +8,12 @@ namespace Tangle.Game.Audio;
 public sealed class OnAudioListenerOnShow : Component
 {
     /// <summary>Name of the object whose listener is the player's.</summary>
-    public const string PlayerListenerObject = "RopeSpot";
+    public const string PlayerListenerObject = SceneContract.RopeSpot;
 
     /// <summary>The view camera's listener.</summary>
     [SceneField] public AudioListener? audioListenerAllView;
 
-    /// <summary>The listener on "RopeSpot", taken when the component wakes.</summary>
+    /// <summary>The listener on the rope spot, taken when the component wakes.</summary>
     public AudioListener? audioListenerPlayer;
 
     protected override void Awake() =>

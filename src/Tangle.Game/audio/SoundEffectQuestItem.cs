@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Audio;
 
@@ -11,7 +12,7 @@ public sealed class SoundEffectQuestItem : Component
     /// <summary>Plays the pop-up sound flat (animation event).</summary>
     public void GetMAS()
     {
-        MAS = Scene.Find(SoundsEffectController.ObjectName);
+        MAS = Scene.Find(SceneContract.MusicAndSound);
         MAS?.GetComponent<SoundsEffectController>()?.PopUpShowSoundEffect();
     }
 }

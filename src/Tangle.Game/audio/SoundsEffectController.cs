@@ -13,8 +13,6 @@ namespace Tangle.Game.Audio;
 /// </summary>
 public sealed partial class SoundsEffectController : Component
 {
-    /// <summary>Name of the scene object that carries the hub (and the music player).</summary>
-    public const string ObjectName = "MusicAndSound";
 
     /// <summary>Name of the sound objects made when the scene gives no template.</summary>
     public const string DefaultSoundObjectName = "SoundEffect";
@@ -44,7 +42,7 @@ public sealed partial class SoundsEffectController : Component
     public static SoundsEffectController? Find(Scene? scene)
     {
         if (scene is null || !scene.IsLoaded) return null;
-        var go = scene.Find(ObjectName);
+        var go = scene.Find(SceneContract.MusicAndSound);
         var hub = go?.GetComponent<SoundsEffectController>();
         return hub is { IsDestroyed: false } ? hub : null;
     }
@@ -139,7 +137,7 @@ public sealed partial class SoundsEffectController : Component
         if (copy.GetComponent<AudioSource>() is not { } source)
         {
             Context.Log.Once("hub-template-nosource:" + Scene.Name, Engine.Diagnostics.LogLevel.Warning,
-                $"The sound template of '{ObjectName}' in '{Scene.Name}' has no AudioSource; sounds are silent.");
+                $"The sound template of '{SceneContract.MusicAndSound}' in '{Scene.Name}' has no AudioSource; sounds are silent.");
             copy.Destroy();
             return null;
         }

@@ -61,6 +61,10 @@ public static partial class AllLVLs
     /// <summary>Stars needed to start the level; 0 for levels outside the table.</summary>
     public static int GetStarsAmountToStartLVL(int LVLNum) => CkeckLVLExists(LVLNum) ? Table[LVLNum - 1, 6] : 0;
 
+    /// <summary>A level's thresholds and buttons straight from the table, touching no stored state.</summary>
+    public static (float TimeGood, float WoolGood, int Buttons) Row(int LVLNum) =>
+        (Table[LVLNum - 1, 1], Table[LVLNum - 1, 3], Table[LVLNum - 1, 5]);
+
     /// <summary>Every record in table order, level 1 first.</summary>
     public static LVL[] GetAllItemsInArray()
     {

@@ -20,9 +20,9 @@ public sealed class EndLevelPointController : Component, ITriggerHandler
 
     protected override void Start()
     {
-        _camera ??= Scene.FindIncludingInactive("Main Camera");
+        _camera ??= Scene.FindIncludingInactive(SceneContract.MainCamera);
         _GC = _camera?.GetComponent<GameController>();
-        canvasPhotoCollectedController ??= Scene.FindIncludingInactive("CanvasPhotoCollected")?.GetComponent<IPhotoDialog>() as Component;
+        canvasPhotoCollectedController ??= Scene.FindIncludingInactive(SceneContract.CanvasPhotoCollected)?.GetComponent<IPhotoDialog>() as Component;
     }
 
     /// <summary>The physics side: the body whose collider entered the area.</summary>
@@ -31,7 +31,7 @@ public sealed class EndLevelPointController : Component, ITriggerHandler
     /// <summary>A body's object entered the end point; only the tangle counts, and only once per run.</summary>
     public void OnTriggerEnter2D(GameObject other)
     {
-        if (other.Name != "Rudivo" || _reached) return;
+        if (other.Name != SceneContract.Rudivo || _reached) return;
         if (_GC is null || _GC.gameOver || _GC.IsLVLCompleted()) return;
         _reached = true;
         BodyAccess.TryMakeStatic(other);

@@ -73,7 +73,7 @@ public sealed class GameController : Component, IUpdatable
         Rings.Configure(_maxStaticObject, _maxDynamicObject);
         _gameOverMenu ??= FindPartner<IGameOverScreen>("CanvasGameOver");
         _lvlPassedMenu ??= FindPartner<ILevelPassedScreen>("CanvasLevelPassed");
-        mainHeroHP = Scene.FindIncludingInactive("Rudivo")?.GetComponent<IHeroHealth>();
+        mainHeroHP = Scene.FindIncludingInactive(SceneContract.Rudivo)?.GetComponent<IHeroHealth>();
     }
 
     protected override void Start()
@@ -157,7 +157,7 @@ public sealed class GameController : Component, IUpdatable
         if (AllLVLs.CkeckLVLExists(lvlNum + 1)) GDSave.SetLvlOpen(lvlNum + 1, true);
         items?.SaveUsableItems();
         GV.AddLvlComplete(lvlNum);
-        mainHeroHP ??= Scene.FindIncludingInactive("Rudivo")?.GetComponent<IHeroHealth>();
+        mainHeroHP ??= Scene.FindIncludingInactive(SceneContract.Rudivo)?.GetComponent<IHeroHealth>();
         var wool = mainHeroHP?.GetHPPercent() ?? 0f;
         if (_lvlPassedMenu is ILevelPassedScreen screen) screen.LevelComplete(_gameTime, wool);
         else Context.Log.Warn("No passed screen on \"CanvasLevelPassed\"; the results are not scored.");

@@ -61,7 +61,7 @@ public static partial class SWGS
     /// <param name="drawnSize">World-space size of <paramref name="obj"/>'s sprite bounds.</param>
     public static bool _isCollideTopperObject(GameObject? other, GameObject obj, Vector2 drawnSize, bool _isComplite)
     {
-        if (other is null || other.Name != "Rudivo") return false;
+        if (other is null || other.Name != SceneContract.Rudivo) return false;
         var w = _isComplite ? drawnSize.X * 0.5f : drawnSize.X / 2.5f;
         var p = other.Position;
         var o = obj.Position;

@@ -16,7 +16,7 @@ public sealed class ShowLVLCompleteonClose : Component
 
     protected override void Start()
     {
-        _GC = Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        _GC = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
     }
 
     protected override void OnDisable()
@@ -25,7 +25,7 @@ public sealed class ShowLVLCompleteonClose : Component
         if (!_shown || IsDestroyed || !Scene.IsLoaded) return;
         _shown = false;
         SWGS.ApplyGameSpeed();
-        _GC ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        _GC ??= Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         // Only a dialog opened by the end point completes the level.
         if (_GC is null || !_GC.PhotoDialogPending) return;
         _GC.PhotoDialogPending = false;

@@ -11,7 +11,7 @@ public sealed class StartGameOnExit : Component, ITriggerHandler
 
     protected override void Start()
     {
-        GC ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        GC ??= Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
     }
 
     /// <summary>The physics side: the body whose collider left the area.</summary>
@@ -20,8 +20,8 @@ public sealed class StartGameOnExit : Component, ITriggerHandler
     /// <summary>A body's object left the trigger area; only the tangle counts.</summary>
     public void OnTriggerExit2D(GameObject other)
     {
-        if (other.Name != "Rudivo") return;
-        GC ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        if (other.Name != SceneContract.Rudivo) return;
+        GC ??= Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         GC?.GameStarted();
     }
 }

@@ -4,6 +4,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Routines;
 using Tangle.Game.Audio;
+using Tangle.Game.Core;
 using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Creatures;
@@ -55,7 +56,7 @@ public sealed class AnimalAnimation : CharacterAnimation, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name != SceneNames.Rudivo || !isFirstEnter) return;
+        if (other.GameObject.Name != SceneContract.Rudivo || !isFirstEnter) return;
         isFirstEnter = false;
         animator?.SetBool(AwakeFlag, true);
         StartRoutine(EatAfter(WakeToEat));

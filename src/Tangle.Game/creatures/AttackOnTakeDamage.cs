@@ -3,6 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Routines;
 using Tangle.Engine.Time;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Creatures;
 
@@ -31,7 +32,7 @@ public sealed class AttackOnTakeDamage : Component, IContactHandler
 
     public void OnContactStart(Contact contact)
     {
-        if (contact.OtherObject.Name == CreatureNames.Hero) StartRoutine(ThrowAfterWait());
+        if (contact.OtherObject.Name == SceneContract.Rudivo) StartRoutine(ThrowAfterWait());
     }
 
     private System.Collections.IEnumerator ThrowAfterWait()

@@ -19,7 +19,7 @@ public sealed class ChangFaceDiretion : Component, IFixedUpdatable
 
     protected override void Start()
     {
-        _gameController = Scene.Find(SceneNames.MainCamera)?.GetComponent<GameController>();
+        _gameController = Scene.Find(SceneContract.MainCamera)?.GetComponent<GameController>();
         if (mainHeroMove is not null) _getDirection = Partners.NumberGetter(mainHeroMove.GetType(), SceneNames.GetDirection);
         scale = Transform.LocalScale;
     }

@@ -1,27 +1,11 @@
 namespace Tangle.Game.Creatures;
 
 /// <summary>
-/// Object names, tags, layers, animation states and named operations the damage model relies on, kept in one place.
+/// Sorting, animation states and named operations the damage model relies on (object names, tags and layers: SceneContract).
 /// </summary>
 public static class CreatureNames
 {
-    // Objects
-    public const string Hero = "Rudivo";
-    public const string HeroDead = "RudivoDead";
-    public const string MainCamera = "Main Camera";
-    public const string HpBar = "HpBar";
-    public const string HeroLight = "CFX";
-    public const string Buffs = "Buffs";
-
-    // Tags
-    public const string PlayerTag = "Player";
-    public const string RatTag = "Rat";
-    public const string SpiderTag = "Spider";
-    public const string RopeNodeTag = "RopeNode";
-
     // Physics layers and sorting
-    public const string HeroDeadLayer = "HearDead";
-    public const string DeadEnemyLayer = "DeadEnemy";
     public const string ThreadInFrontSortingLayer = "FrontNature";
     public const int ThreadInFrontSortingOrder = 50;
 

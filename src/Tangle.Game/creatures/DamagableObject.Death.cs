@@ -23,8 +23,8 @@ public sealed partial class DamagableObject
     private void MainHeroDie()
     {
         CallFace(CreatureNames.SetDaeth);
-        SetLayer(GameObject, CreatureNames.HeroDeadLayer);
-        GameObject.Name = CreatureNames.HeroDead;
+        SetLayer(GameObject, SceneContract.HeroDeadLayer);
+        GameObject.Name = SceneContract.RudivoDead;
         if (_rb is { IsDestroyed: false })
         {
             _rb.AngularDrag = 1f;
@@ -32,9 +32,9 @@ public sealed partial class DamagableObject
         }
         if (_gameController is { IsDestroyed: false } gc) gc.EndRunAfterDeath(isRopeCuted);
         else Context.Log.Warn("DamagableObject: no GameController on \"Main Camera\"; the tangle's death ends nothing.");
-        bright = Transform.Find(CreatureNames.HeroLight)?.GameObject ?? Scene.FindIncludingInactive(CreatureNames.HeroLight);
+        bright = Transform.Find(SceneContract.HeroLight)?.GameObject ?? Scene.FindIncludingInactive(SceneContract.HeroLight);
         bright?.SetActive(false);
-        var camera = Scene.FindIncludingInactive(CreatureNames.MainCamera);
+        var camera = Scene.FindIncludingInactive(SceneContract.MainCamera);
         if (isRopeCuted)
         {
             if (cutTransform is not null && !PartnerCalls.Invoke(camera, CreatureNames.SetGameOverCamera, cutTransform))
@@ -50,7 +50,7 @@ public sealed partial class DamagableObject
     /// <summary>While the camera flies to the cut, the whole thread is drawn in front of the scenery.</summary>
     private void RaiseThreadToFront()
     {
-        foreach (var link in Scene.FindAllWithTag(CreatureNames.RopeNodeTag))
+        foreach (var link in Scene.FindAllWithTag(SceneContract.RopeNodeTag))
         {
             foreach (var r in link.GetComponents<Renderer>())
             {
@@ -67,24 +67,24 @@ public sealed partial class DamagableObject
     private void OtherObjectDie()
     {
         Context.Log.Debug("die");
-        if (GameObject.CompareTag(CreatureNames.RatTag)) GDSave.AddRatKilled();
-        else if (GameObject.CompareTag(CreatureNames.SpiderTag)) GDSave.AddSpidersKilled();
+        if (GameObject.CompareTag(SceneContract.RatTag)) GDSave.AddRatKilled();
+        else if (GameObject.CompareTag(SceneContract.SpiderTag)) GDSave.AddSpidersKilled();
         if (animator is { IsDestroyed: false } anim) anim.Play(CreatureNames.DieState, 0, 0f);
         if (GetComponent<Rigidbody>() is { } body) body.BodyType = BodyType.Static;
-        var hero = Scene.FindIncludingInactive(CreatureNames.Hero)?.GetComponent<CircleCollider>();
+        var hero = Scene.FindIncludingInactive(SceneContract.Rudivo)?.GetComponent<CircleCollider>();
         if (hero is not null && Scene.FindSystem<PhysicsWorld>() is { } world)
         {
             if (GetComponent<BoxCollider>() is { } box) world.IgnoreCollision(box, hero);
             if (GetComponent<CircleCollider>() is { } circle) world.IgnoreCollision(circle, hero);
         }
-        SetLayer(GameObject, CreatureNames.DeadEnemyLayer);
+        SetLayer(GameObject, SceneContract.DeadEnemyLayer);
         foreach (var circle in GameObject.GetComponentsInChildren<CircleCollider>(true)) circle.Enabled = false;
     }
 
     /// <summary>Halves the tangle's light and shows it with the cut effect (an event of the death animation).</summary>
     public void ChangeBrightSizeOnDeath()
     {
-        bright ??= Transform.Find(CreatureNames.HeroLight)?.GameObject ?? Scene.FindIncludingInactive(CreatureNames.HeroLight);
+        bright ??= Transform.Find(SceneContract.HeroLight)?.GameObject ?? Scene.FindIncludingInactive(SceneContract.HeroLight);
         if (bright is { IsDestroyed: false } light)
         {
             var s = light.Transform.LocalScale;

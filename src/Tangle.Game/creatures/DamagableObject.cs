@@ -113,15 +113,15 @@ public sealed partial class DamagableObject : Component, IHeroHealth
 
     protected override void Start()
     {
-        MAS = Scene.Find(SoundsEffectController.ObjectName);
-        _gameController = Scene.FindIncludingInactive(CreatureNames.MainCamera)?.GetComponent<GameController>();
-        _setProgressBar = PartnerCalls.Bind<Action<float>>(Scene.FindIncludingInactive(CreatureNames.HpBar), CreatureNames.SetProgressBar, out _mainHeroHpController);
-        if (GameObject.Name == CreatureNames.Hero)
+        MAS = Scene.Find(SceneContract.MusicAndSound);
+        _gameController = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
+        _setProgressBar = PartnerCalls.Bind<Action<float>>(Scene.FindIncludingInactive(SceneContract.HpBar), CreatureNames.SetProgressBar, out _mainHeroHpController);
+        if (GameObject.Name == SceneContract.Rudivo)
         {
             _isMainHero = true;
             _rb = GetComponent<Rigidbody>();
             _maxHP = _currentHP = PlayerStat.PlayerHP;
-            buffController ??= Scene.FindIncludingInactive(CreatureNames.Buffs)?.GetComponent<Component>();
+            buffController ??= Scene.FindIncludingInactive(SceneContract.Buffs)?.GetComponent<Component>();
             _checkBuff = PartnerCalls.Bind<Func<string, bool>>(buffController, CreatureNames.CheckBuffByTipe, out _buffOwner);
         }
         else
@@ -143,7 +143,7 @@ public sealed partial class DamagableObject : Component, IHeroHealth
     /// <summary>The tangle's maximum, refreshed from the player's stats; a creature's maximum is its starting hit points.</summary>
     public float GetMaxHP()
     {
-        if (_isMainHero || GameObject.Name == CreatureNames.Hero) _maxHP = PlayerStat.PlayerHP;
+        if (_isMainHero || GameObject.Name == SceneContract.Rudivo) _maxHP = PlayerStat.PlayerHP;
         return _maxHP;
     }
 

@@ -4,6 +4,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.Routines;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Creatures;
 
@@ -70,7 +71,7 @@ public sealed class DamageDealerObject : Component, IContactHandler
         _rb = GetComponent<Rigidbody>();
         _damagableObject = ddObject = GetComponent<DamagableObject>();
         PartnerCalls.Bind<Action>(GameObject, CreatureNames.SetDamageAddAnimation, out faceAnimateOnCollectItem);
-        if (GameObject.Name == CreatureNames.Hero)
+        if (GameObject.Name == SceneContract.Rudivo)
         {
             _isMainHero = true;
             _ownHeight = PartnerCalls.Bind<Func<float>>(GameObject, CreatureNames.GetHeight, out _mainHeroMoveFSize);
@@ -87,7 +88,7 @@ public sealed class DamageDealerObject : Component, IContactHandler
         var hasPoint = contact.PointCount > 0;
         var point = hasPoint ? contact.GetPoint(0) : myPos;
         var c = point.Y;
-        var otherIsHero = other.Name == CreatureNames.Hero;
+        var otherIsHero = other.Name == SceneContract.Rudivo;
 
         if (_isMainHero) _objectHeight = HeroHeight(GameObject, _ownHeight);
         else if (otherIsHero) _objectHeight = HeroHeight(other, null);

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Creatures;
@@ -13,7 +14,7 @@ public sealed class EnemyAwakeOnTrigger : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name != SceneNames.Rudivo) return;
+        if (other.GameObject.Name != SceneContract.Rudivo) return;
         if (rb is not null) rb.BodyType = BodyType.Dynamic;
         if (GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = false;
     }

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Creatures;
 
@@ -9,7 +10,7 @@ public sealed class KillHeroOnTrigger : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (!go.CompareTag(CreatureNames.PlayerTag)) return;
+        if (!go.CompareTag(SceneContract.PlayerTag)) return;
         // The hit points sit on the collider's object, or on its body's when the collider is a child.
         var hp = go.GetComponent<DamagableObject>() ?? other.AttachedRigidbody?.GameObject.GetComponent<DamagableObject>();
         if (hp is null || hp.IsDestroyed) return;

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Items;
 
@@ -11,8 +12,6 @@ namespace Tangle.Game.Items;
 /// </summary>
 public sealed class ActivateGrevityCollector : Component, IFixedUpdatable
 {
-    /// <summary>Default layer of the bodies the magnet pulls (the buttons).</summary>
-    public const string DefaultPullLayer = "Collectable";
 
     /// <summary>The magnet's circle area; this object's when empty.</summary>
     [SceneField] public CircleCollider? circleCollider;
@@ -24,7 +23,7 @@ public sealed class ActivateGrevityCollector : Component, IFixedUpdatable
     [SceneField] public GameObject? poinetrObject;
 
     /// <summary>Layer whose bodies are pulled; empty keeps the effector's own mask.</summary>
-    [SceneField] public string pullLayer = DefaultPullLayer;
+    [SceneField] public string pullLayer = SceneContract.CollectableLayer;
 
     /// <summary>What the magnet follows; the object it is placed under when empty (the tangle).</summary>
     [SceneField] public GameObject? follow;

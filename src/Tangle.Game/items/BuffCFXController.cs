@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Audio;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Items;
 
@@ -31,7 +32,7 @@ public sealed class BuffCFXController : Component, IFixedUpdatable
 
     protected override void Start()
     {
-        buffController ??= Scene.FindIncludingInactive(BuffsController.ObjectName)?.GetComponent<BuffsController>();
+        buffController ??= Scene.FindIncludingInactive(SceneContract.Buffs)?.GetComponent<BuffsController>();
     }
 
     public void FixedUpdate()

@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Items;
 
@@ -8,17 +9,13 @@ namespace Tangle.Game.Items;
 /// </summary>
 public sealed class BuffsController : Component
 {
-    /// <summary>Name of the row object.</summary>
-    public const string ObjectName = "Buffs";
 
-    /// <summary>Resource path of the icon template used when <see cref="buffPrefab"/> is not set.</summary>
-    public const string DefaultBuffPrefabPath = "Prefabs/Items/BuffIcon";
 
     /// <summary>Template of one buff icon (a <see cref="DestroyBuffOnEndTime"/>); a hidden object or a template.</summary>
     [SceneField] public GameObject? buffPrefab;
 
     /// <summary>Resource path of the icon template, taken when <see cref="buffPrefab"/> is empty.</summary>
-    [SceneField] public string buffPrefabPath = DefaultBuffPrefabPath;
+    [SceneField] public string buffPrefabPath = SceneContract.BuffIconTemplate;
 
     /// <summary>The icon made last.</summary>
     public GameObject? buffAdded;

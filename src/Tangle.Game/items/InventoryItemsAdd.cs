@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Items;
 
@@ -8,14 +9,12 @@ namespace Tangle.Game.Items;
 /// </summary>
 public sealed class InventoryItemsAdd : Component
 {
-    /// <summary>Resource path of the entry template taken when <see cref="itemPrefab"/> is empty.</summary>
-    public const string DefaultItemPrefabPath = "Prefabs/temperory/StoreItem";
 
     /// <summary>Template of one entry (an <see cref="InventoryItem"/>).</summary>
     [SceneField] public GameObject? itemPrefab;
 
     /// <summary>Resource path of the entry template, taken when <see cref="itemPrefab"/> is empty.</summary>
-    [SceneField] public string itemPrefabPath = DefaultItemPrefabPath;
+    [SceneField] public string itemPrefabPath = SceneContract.StoreItemTemplate;
 
     /// <summary>The panel hidden when nothing is owned; this object's parent when empty.</summary>
     [SceneField] public GameObject? inventoryPanel;

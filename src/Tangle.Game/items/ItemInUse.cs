@@ -9,8 +9,6 @@ namespace Tangle.Game.Items;
 /// </summary>
 public sealed class ItemInUse
 {
-    /// <summary>Name of the level's use button.</summary>
-    public const string UseItemButtonName = "UseItemButton";
 
     /// <summary>Name of the level's item-in-use display (it also carries the cooldown display).</summary>
     public const string ItemInUseInfoName = "ItemInUseInfo";
@@ -53,7 +51,7 @@ public sealed class ItemInUse
         var s = State;
         var scene = GameContext.Current.Scenes.Active;
         if (scene is null) return;
-        if (!ItemUseState.Alive(s.useItemButton)) s.useItemButton = scene.FindIncludingInactive(UseItemButtonName);
+        if (!ItemUseState.Alive(s.useItemButton)) s.useItemButton = scene.FindIncludingInactive(SceneContract.UseItemButton);
         if (!ItemUseState.Alive(s.itemInUseInfoGameObject))
         {
             s.itemInUseInfoGameObject = scene.FindIncludingInactive(ItemInUseInfoName);

@@ -12,7 +12,6 @@ namespace Tangle.Game.Items;
 /// </summary>
 internal static class PickupPartners
 {
-    public const string HeroName = "Rudivo";
     public const string EducationCanvasName = "CanvasEducation";
     public const string LessonNameGetter = "GetxLessonName";
     public const string LessonNameMember = "LessonName";
@@ -20,7 +19,7 @@ internal static class PickupPartners
 
     /// <summary>True when the collider belongs to the tangle (its own object or its body's).</summary>
     public static bool IsHero(Collider? other) =>
-        other is not null && (other.GameObject.Name == HeroName || other.AttachedRigidbody?.GameObject.Name == HeroName);
+        other is not null && (other.GameObject.Name == SceneContract.Rudivo || other.AttachedRigidbody?.GameObject.Name == SceneContract.Rudivo);
 
     /// <summary>Hides the pickup's picture and switches off its circle area.</summary>
     public static void HideTaken(GameObject pickup)

@@ -24,8 +24,6 @@ public sealed class UseItemButtonController : Component, IUpdatable
     /// <summary>Key that makes the next owned consumable the item in use.</summary>
     public const Key NextItemKey = Key.Q;
 
-    /// <summary>Name of the tangle's object.</summary>
-    public const string HeroName = "Rudivo";
 
     /// <summary>Seconds of game time the button stays locked after a use.</summary>
     [SceneField] public float pauseBetweenUse = 1f;
@@ -48,12 +46,12 @@ public sealed class UseItemButtonController : Component, IUpdatable
     {
         HeroDoubleJumpController.DoubleJump = false;
         objetButton = GameObject;
-        mainHeroGameObject = Scene.FindIncludingInactive(HeroName);
+        mainHeroGameObject = Scene.FindIncludingInactive(SceneContract.Rudivo);
         mainHeroMove = mainHeroGameObject?.GetComponent<MainHeroMove>();
         mainHeroDamagableObject = mainHeroGameObject?.GetComponent<DamagableObject>();
         mainHeroGravityController = mainHeroGameObject?.GetComponent<HeroGravityController>();
         ItemInUseInfo ??= Scene.FindIncludingInactive(ItemInUse.ItemInUseInfoName);
-        buffsController ??= Scene.FindIncludingInactive(BuffsController.ObjectName)?.GetComponent<BuffsController>();
+        buffsController ??= Scene.FindIncludingInactive(SceneContract.Buffs)?.GetComponent<BuffsController>();
         // The level starts with the button as the item in use allows: locked with nothing (or none left) to use.
         if (ItemInUse.Initialise().Item is not ItemUsable { ItemAmount: > 0 }) UseButtonAccess.SetClickable(GameObject, false);
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Routines;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -44,7 +45,7 @@ public sealed class AddForceOnTriger : Component, IUpdatable, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name != SceneNames.FlagTag) return;
+        if (other.GameObject.Name != SceneContract.FlagTag) return;
         StartRoutine(SlowDown(speedChangeTime));
     }
 

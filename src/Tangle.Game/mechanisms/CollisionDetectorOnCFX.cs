@@ -17,7 +17,7 @@ public sealed class CollisionDetectorOnCFX : Component, IParticleCollisionHandle
     /// <summary>The level run on "Main Camera".</summary>
     public GameController? GC;
 
-    protected override void Start() => GC = Scene.FindIncludingInactive(SceneNames.MainCamera)?.GetComponent<GameController>();
+    protected override void Start() => GC = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
 
     public void OnParticleHit(ParticleHit hit)
     {

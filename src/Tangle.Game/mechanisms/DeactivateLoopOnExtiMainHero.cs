@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Particles;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -12,7 +13,7 @@ public sealed class DeactivateLoopOnExtiMainHero : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Name != SceneNames.Rudivo) return;
+        if (other.GameObject.Name != SceneContract.Rudivo) return;
         if (GetComponent<ParticleEffect>() is { IsDestroyed: false } own) own.Loop = false;
         if (glowing is { IsDestroyed: false }) glowing.Loop = false;
     }

@@ -6,6 +6,7 @@ using Tangle.Engine.Mathematics;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.Routines;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -45,7 +46,7 @@ public sealed class FadeOutSpriteOnTrigger : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(HazardNames.PlayerTag)) return;
+        if (!other.GameObject.CompareTag(SceneContract.PlayerTag)) return;
         fade = true;
         needChnageTrans = true;
         StartStep();
@@ -53,7 +54,7 @@ public sealed class FadeOutSpriteOnTrigger : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (!other.GameObject.CompareTag(HazardNames.PlayerTag)) return;
+        if (!other.GameObject.CompareTag(SceneContract.PlayerTag)) return;
         fade = false;
         StartStep();
     }

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -14,7 +15,7 @@ public sealed class FreezColliderOnCollide : Component, IContactHandler
     public void OnContactStart(Contact contact)
     {
         var other = contact.OtherObject;
-        if (other.Name != SceneNames.Rudivo) return;
+        if (other.Name != SceneContract.Rudivo) return;
         var freezer = Partners.FindWith(other, SceneNames.FreezingObject);
         if (freezer is not null) Partners.Call(freezer, SceneNames.FreezingObject, freezTime);
     }

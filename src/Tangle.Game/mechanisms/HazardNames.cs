@@ -1,15 +1,10 @@
 namespace Tangle.Game.Mechanisms;
 
-/// <summary>Object names, tags and partner classes the hazards rely on.</summary>
+/// <summary>Names and numbers the hazards rely on (shared object names and tags: SceneContract).</summary>
 public static class HazardNames
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>The heavy crate that breaks a saw.</summary>
     public const string StrongBox = "StrongBox";
-
-    /// <summary>The yarn bar, when a dirty tangle is not told where it is.</summary>
-    public const string HpBar = "HpBar";
 
     // Sound emitters of the audio subsystem, known by what they offer: a flame's roar (ActivateSound and
     // DeactivateSound), a saw's whine (StopSawSound) and the rock-rain rumble (its fallingRockSound player).

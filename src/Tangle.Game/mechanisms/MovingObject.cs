@@ -4,6 +4,7 @@ using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Routines;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -154,7 +155,7 @@ public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, 
     public void OnTriggerEnter(Collider other)
     {
         var flag = other.GameObject;
-        if (!flag.CompareTag(SceneNames.FlagTag)) return;
+        if (!flag.CompareTag(SceneContract.FlagTag)) return;
         _flagOverlaps.TryGetValue(flag, out var n);
         _flagOverlaps[flag] = n + 1;
         if (n > 0 || !_isChangeOnFlag) return;
@@ -174,8 +175,8 @@ public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, 
     {
         if (!_isChangeOnCollide) return;
         var other = contact.OtherObject;
-        if (other.CompareTag(SceneNames.GroundTag) || !Partners.Has(other, SceneNames.GroundMark)) return;
-        if (MathF.Abs(_velocityBeforCollide) < 0.1f && other.Name != SceneNames.Rudivo)
+        if (other.CompareTag(SceneContract.GroundTag) || !Partners.Has(other, SceneNames.GroundMark)) return;
+        if (MathF.Abs(_velocityBeforCollide) < 0.1f && other.Name != SceneContract.Rudivo)
         {
             _movingDirectionX = -_movingDirectionX;
             _movingDirectionY = -_movingDirectionY;

@@ -3,6 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Mechanisms;
@@ -46,7 +47,7 @@ public sealed class ObjectGettingDirtyClean : Component, IContactHandler
     protected override void Start()
     {
         _objSprite = GetComponent<SpriteRenderer>();
-        _hpBarGamdObj ??= Scene.FindIncludingInactive(HazardNames.HpBar);
+        _hpBarGamdObj ??= Scene.FindIncludingInactive(SceneContract.HpBar);
         _hpBar = _hpBarGamdObj?.GetComponent<MainHeroHpController>();
     }
 

@@ -1,17 +1,8 @@
 namespace Tangle.Game.Mechanisms;
 
-/// <summary>Object names, tags, partner classes and animation states the moving parts of a level rely on.</summary>
+/// <summary>Partner members and animation states the moving parts of a level rely on (object names and tags: SceneContract).</summary>
 public static class SceneNames
 {
-    public const string MainCamera = "Main Camera";
-    public const string Rudivo = "Rudivo";
-
-    public const string FlagTag = "Flag";
-    public const string GroundTag = "Ground";
-    public const string RopeNodeTag = "RopeNode";
-
-    // Partners of other subsystems are known by what they offer.
-
     /// <summary>The hit points of a <c>DamagableObject</c>.</summary>
     public const string CurrentHP = "_currentHP";
 

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -8,7 +9,7 @@ public sealed class StopOnTrigger : Component, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(SceneNames.FlagTag)) return;
+        if (!other.GameObject.CompareTag(SceneContract.FlagTag)) return;
         GetComponent<ActivablePlatformController>()?.StopConectedObject();
     }
 }

@@ -155,7 +155,7 @@ public class GameOverMenu : Component, IGameOverScreen
     protected virtual void TakePartners()
     {
         _gameOverMenu ??= Transform.Find("GameOver")?.GameObject;
-        _gameInterfacw ??= Scene.FindIncludingInactive("Interface");
+        _gameInterfacw ??= Scene.FindIncludingInactive(SceneContract.Interface);
     }
 
     private void Go(string scene, int buildIndex)

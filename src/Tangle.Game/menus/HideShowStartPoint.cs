@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Menus;
 
@@ -9,13 +10,9 @@ namespace Tangle.Game.Menus;
 /// </summary>
 public sealed class HideShowStartPoint : Component
 {
-    /// <summary>Name of the tangle's object.</summary>
-    public const string HeroName = "Rudivo";
 
-    /// <summary>Name of the object with the in-level interface parts.</summary>
-    public const string CanvasComponentsName = "CanvasComponents";
 
-    /// <summary>Operation of the interface restorer on <see cref="CanvasComponentsName"/>.</summary>
+    /// <summary>Operation of the interface restorer on <see cref="SceneContract.CanvasComponents"/>.</summary>
     public const string ActivateComponentsAfterViewMessage = "ActivateComponentsAfterView";
 
     /// <summary>The tangle's physics body, as found when shown.</summary>
@@ -26,9 +23,9 @@ public sealed class HideShowStartPoint : Component
 
     protected override void OnEnable()
     {
-        g = Scene.Find(HeroName)?.GetComponent<Rigidbody>();
+        g = Scene.Find(SceneContract.Rudivo)?.GetComponent<Rigidbody>();
         if (g is not null) g.BodyType = BodyType.Static;
-        canvasComponents = Scene.FindIncludingInactive(CanvasComponentsName);
+        canvasComponents = Scene.FindIncludingInactive(SceneContract.CanvasComponents);
     }
 
     protected override void OnDisable()

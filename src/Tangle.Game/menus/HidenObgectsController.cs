@@ -8,8 +8,6 @@ namespace Tangle.Game.Menus;
 /// </summary>
 public sealed class HidenObgectsController : Component
 {
-    /// <summary>Name of the object this component is looked up on.</summary>
-    public const string HolderName = "Main Camera";
 
     /// <summary>The level dialog's opener.</summary>
     [SceneField] public DialogCall? dialogCall;

@@ -38,8 +38,8 @@ public sealed class LVLButtonsController : Component
         AllLVLs.InitialiseLvls().TryGetValue(lVLNum, out currentLVLFromList);
         if (currentLVLFromList is null) Context.Log.Warn($"LVLButtonsController on \"{GameObject.Name}\": no level {lVLNum} in the table.");
 
-        dialogCall = Scene.Find(HidenObgectsController.HolderName)?.GetComponent<HidenObgectsController>()?.dialogCall;
-        if (dialogCall is null) Context.Log.Warn($"LVLButtonsController on \"{GameObject.Name}\": no level dialog named on \"{HidenObgectsController.HolderName}\".");
+        dialogCall = Scene.Find(SceneContract.MainCamera)?.GetComponent<HidenObgectsController>()?.dialogCall;
+        if (dialogCall is null) Context.Log.Warn($"LVLButtonsController on \"{GameObject.Name}\": no level dialog named on \"{SceneContract.MainCamera}\".");
 
         lvlButton ??= GetComponent<UiButton>();
         lvlButton?.OnClick.AddListener(OnClick);

@@ -187,7 +187,7 @@ public sealed class LevelPassedMenuController : GameOverMenu, ILevelPassedScreen
     protected override void TakePartners()
     {
         base.TakePartners();
-        _levelCompleteMenu ??= Scene.FindIncludingInactive("LevelPassed");
+        _levelCompleteMenu ??= Scene.FindIncludingInactive(SceneContract.LevelPassed);
     }
 
     private void Fill(GameObject? star, float ratio)

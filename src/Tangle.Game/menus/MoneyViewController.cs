@@ -75,7 +75,7 @@ public sealed class MoneyViewController : Component, ITriggerHandler
     {
         if (_taken || IsDestroyed) return;
         var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
-        if (body.Name != "Rudivo") return;
+        if (body.Name != SceneContract.Rudivo) return;
         _taken = true;
         if (rb is not null) rb.BodyType = BodyType.Static;
         MoneyOnLvlCounter.AddMoney(GameObject);
@@ -95,7 +95,7 @@ public sealed class MoneyViewController : Component, ITriggerHandler
     public void OnTriggerExit(Collider other)
     {
         var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
-        if (rb is null || !(body.CompareTag("Collector") || other.GameObject.CompareTag("Collector"))) return;
+        if (rb is null || !(body.CompareTag(SceneContract.CollectorTag) || other.GameObject.CompareTag(SceneContract.CollectorTag))) return;
         // The magnet's pull stops with its area: the button rests where it is.
         rb.Velocity = System.Numerics.Vector2.Zero;
         rb.AngularVelocity = 0f;

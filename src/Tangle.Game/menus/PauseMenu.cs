@@ -61,9 +61,9 @@ public sealed class PauseMenu : Component, IUpdatable
 
     protected override void Start()
     {
-        _gameInterface ??= Scene.FindIncludingInactive("Interface");
+        _gameInterface ??= Scene.FindIncludingInactive(SceneContract.Interface);
         _parentAtStart = Transform.Parent;
-        _controller = Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        _controller = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
     }
 
     public void Update()

@@ -16,8 +16,6 @@ public sealed class ShowNextButtonController : Component
     /// <summary>Andrew's number among the children.</summary>
     public const int Andrew = 1;
 
-    /// <summary>The children's panel object.</summary>
-    public const string ChildrenPanelName = "ChildrenSayingDialog";
 
     protected override void OnEnable() => IsNextLvlopened();
 
@@ -25,7 +23,7 @@ public sealed class ShowNextButtonController : Component
     public void IsNextLvlopened()
     {
         var next = CurrentLVL.currentLVL.LVLNum + 1;
-        var panel = Scene.FindIncludingInactive(ChildrenPanelName);
+        var panel = Scene.FindIncludingInactive(SceneContract.ChildrenSayingDialog);
         if (!AllLVLs.CkeckLVLExists(next))
         {
             // The last level: nothing follows, so the way on is not offered.

@@ -19,7 +19,7 @@ public sealed class TimerViewController : Component, IUpdatable
     protected override void Start()
     {
         time ??= GameObject;
-        gameController ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        gameController ??= Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         _label = time.GetComponent<TextLabel>();
     }
 

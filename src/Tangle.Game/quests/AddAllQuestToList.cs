@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.UI;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Quests;
 
@@ -9,14 +10,12 @@ namespace Tangle.Game.Quests;
 /// </summary>
 public sealed class AddAllQuestToList : Component
 {
-    /// <summary>Resource path of the entry template used when <see cref="questObject"/> is empty.</summary>
-    public const string QuestRowPath = "Prefabs/Quests/QuestRow";
 
     /// <summary>Template of one entry; its <see cref="QuestItemController"/> is inside it. Loaded from <see cref="questObjectPath"/> when empty.</summary>
     [SceneField] public GameObject? questObject;
 
     /// <summary>Resource path of the entry template, for a list that names its template by path.</summary>
-    [SceneField] public string questObjectPath = QuestRowPath;
+    [SceneField] public string questObjectPath = SceneContract.QuestRowTemplate;
 
     /// <summary>Set once the entries have been made.</summary>
     [SceneField] public bool allQuestsShowen;

@@ -10,7 +10,7 @@ public sealed class Acselerometr : Component, IUpdatable
     private MainHeroMove? _hero;
     private float _shown = float.NaN;
 
-    protected override void Start() => _hero = Scene.FindIncludingInactive("Rudivo")?.GetComponent<MainHeroMove>();
+    protected override void Start() => _hero = Scene.FindIncludingInactive(SceneContract.Rudivo)?.GetComponent<MainHeroMove>();
 
     public void Update()
     {

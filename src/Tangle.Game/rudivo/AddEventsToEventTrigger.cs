@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -18,7 +19,7 @@ public sealed class AddEventsToEventTrigger : Component
 
     protected override void Start()
     {
-        player = Scene.FindIncludingInactive("Rudivo");
+        player = Scene.FindIncludingInactive(SceneContract.Rudivo);
         mhm = player?.GetComponent<MainHeroMove>();
         if (mhm is null) return;
         var hero = mhm;

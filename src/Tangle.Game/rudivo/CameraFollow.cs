@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -170,7 +171,7 @@ public sealed class CameraFollow : Component, ILateUpdatable
         }
         isGameOver = true;
         _darkness = Scene.FindIncludingInactive(DarknessName);
-        _transpMaskObj = Scene.FindIncludingInactive("TransparentObjects")?.Transform.Find("Mask")?.GameObject;
+        _transpMaskObj = Scene.FindIncludingInactive(SceneContract.TransparentObjects)?.Transform.Find("Mask")?.GameObject;
     }
 
     /// <summary>The tangle died without a cut: the camera stands still.</summary>

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -14,17 +15,17 @@ public sealed class FaceAnimateOnCollectItem : Component, ITriggerHandler, ICont
 
     protected override void Start()
     {
-        animatorController ??= Scene.FindWithTag(FaceNames.FaceTag)?.GetComponent<MainHeroAnimationController>();
+        animatorController ??= Scene.FindWithTag(SceneContract.FaceTag)?.GetComponent<MainHeroAnimationController>();
     }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(FaceNames.CollectableTag)) Face?.SetGoodsGet();
+        if (other.GameObject.CompareTag(SceneContract.CollectableTag)) Face?.SetGoodsGet();
     }
 
     void IContactHandler.OnContactStart(Contact contact)
     {
-        if (contact.OtherObject.CompareTag(FaceNames.CollectableTag)) Face?.SetGoodsGet();
+        if (contact.OtherObject.CompareTag(SceneContract.CollectableTag)) Face?.SetGoodsGet();
     }
 
     /// <summary>The tangle has just hurt a creature.</summary>

@@ -3,12 +3,6 @@ namespace Tangle.Game.Rudivo;
 /// <summary>Names the face's state machine and its clip events share with the code.</summary>
 public static class FaceNames
 {
-    /// <summary>Tag of the tangle's face object.</summary>
-    public const string FaceTag = "Face";
-
-    /// <summary>Tag of everything the tangle can pick up.</summary>
-    public const string CollectableTag = "Collectable";
-
     public const string Speed = "Speed";
     public const string Jump = "Jump";
     public const string JumpEnd = "JumpEnd";

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -53,6 +54,6 @@ public sealed class GroundClass : Component, IContactHandler
     {
         if (!_isDynamic) return;
         var other = contact.OtherObject;
-        if (other.GetComponent<GroundClass>() is not null && other.Name != "Rudivo") _isGrounded = false;
+        if (other.GetComponent<GroundClass>() is not null && other.Name != SceneContract.Rudivo) _isGrounded = false;
     }
 }

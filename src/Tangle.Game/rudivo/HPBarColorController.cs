@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 using Tangle.Game.Items;
 
 namespace Tangle.Game.Rudivo;
@@ -8,7 +9,7 @@ public sealed class HPBarColorController : Component
 {
     protected override void Start()
     {
-        if (Scene.FindIncludingInactive("Rudivo")?.GetComponent<HeroViewController>() is { } view)
+        if (Scene.FindIncludingInactive(SceneContract.Rudivo)?.GetComponent<HeroViewController>() is { } view)
             ColorAccess.Set(GameObject, view.PlayerColor);
     }
 }

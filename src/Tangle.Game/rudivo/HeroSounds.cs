@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -8,8 +9,6 @@ namespace Tangle.Game.Rudivo;
 /// </summary>
 public static class HeroSounds
 {
-    /// <summary>The scene's audio object name.</summary>
-    public const string AudioObject = "MusicAndSound";
 
     public const string Jump = "JumpSound";
     public const string BumpOnGround = "BumpOnGroundSound";
@@ -18,7 +17,7 @@ public static class HeroSounds
     /// <summary>Calls the hub's parameterless operation <paramref name="operation"/>; false when nothing played.</summary>
     public static bool Play(Scene scene, string operation)
     {
-        var call = PartnerCall.BindOn<Action>(scene.Find(AudioObject), operation, out _);
+        var call = PartnerCall.BindOn<Action>(scene.Find(SceneContract.MusicAndSound), operation, out _);
         if (call is null) return false;
         call();
         return true;

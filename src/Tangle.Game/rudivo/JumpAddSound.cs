@@ -1,16 +1,15 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
 /// <summary>On springy scenery: the tangle leaving it makes the jump sound.</summary>
 public sealed class JumpAddSound : Component, IContactHandler
 {
-    /// <summary>The tangle's object name.</summary>
-    public const string HeroName = "Rudivo";
 
     void IContactHandler.OnContactEnd(Contact contact)
     {
-        if (contact.OtherObject.Name == HeroName) HeroSounds.Play(Scene, HeroSounds.Jump);
+        if (contact.OtherObject.Name == SceneContract.Rudivo) HeroSounds.Play(Scene, HeroSounds.Jump);
     }
 }

@@ -22,9 +22,9 @@ public sealed class MainHeroHpController : Component
 
     protected override void Start()
     {
-        _mainHero = Scene.FindIncludingInactive("Rudivo");
-        _fillHpBar = Scene.FindIncludingInactive("HpBarFill");
-        _fillDirtHpBar = Scene.FindIncludingInactive("HpBarFillDirt");
+        _mainHero = Scene.FindIncludingInactive(SceneContract.Rudivo);
+        _fillHpBar = Scene.FindIncludingInactive(SceneContract.HpBarFill);
+        _fillDirtHpBar = Scene.FindIncludingInactive(SceneContract.HpBarFillDirt);
         _hpBarColor = ColorAccess.Get(_fillHpBar) ?? Color.White;
         _hpDirtBarColor = ColorAccess.Get(_fillDirtHpBar) ?? Color.White;
         _maxHp = PlayerStat.PlayerHP;

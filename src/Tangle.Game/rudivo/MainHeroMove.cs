@@ -60,7 +60,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     [SceneField] public GameObject? _redAnchor;
 
     /// <summary>Resource path of the red anchor template, used when <see cref="_redAnchor"/> is empty.</summary>
-    [SceneField] public string _redAnchorPath = "Prefabs/Thread/RedAnchor";
+    [SceneField] public string _redAnchorPath = SceneContract.RedAnchorTemplate;
 
     /// <summary>Upward force of a jump, applied for one physics step.</summary>
     [SceneField] public float _jumpPower = 800f;
@@ -111,13 +111,13 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
 
     protected override void Start()
     {
-        UseItemButton = Scene.FindIncludingInactive("UseItemButton");
-        var face = Scene.FindWithTag("Face");
+        UseItemButton = Scene.FindIncludingInactive(SceneContract.UseItemButton);
+        var face = Scene.FindWithTag(SceneContract.FaceTag);
         mainHeroAnimationController = PartnerCall.Find(face, "MainHeroAnimationController");
         _setSpeed = PartnerCall.Bind<Action<float>>(mainHeroAnimationController, "SetSpeed");
         _setJumpTrigger = PartnerCall.Bind<Action>(mainHeroAnimationController, "SetJumpTrigger");
         GV.InitializeVar();
-        _gameController = Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        _gameController = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         _rudivoDamagable = RudivoDamage.Of(GameObject);
         _prevTransform = Transform.Position;
         _scalOnStart = Transform.LossyScale.X == 0f ? 1f : Transform.LossyScale.X;
@@ -125,7 +125,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
         _circle = GetComponent<CircleCollider>();
         _objectStartHeight = MeasureHeight();
         RecomputeHeight();
-        _ropeSpot ??= Scene.FindIncludingInactive("_ropeSpot");
+        _ropeSpot ??= Scene.FindIncludingInactive(SceneContract.RopeSpot);
         _creatRopeOnMove = _ropeSpot?.GetComponent<CreatRopeOnMove>();
         _rb2dRopeSpot = _ropeSpot?.GetComponent<Rigidbody>();
     }

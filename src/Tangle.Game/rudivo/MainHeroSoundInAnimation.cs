@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -35,7 +36,7 @@ public sealed class MainHeroSoundInAnimation : Component
 
     protected override void Start()
     {
-        var hub = Scene.Find(HeroSounds.AudioObject);
+        var hub = Scene.Find(SceneContract.MusicAndSound);
         soundHeroAnim = null;
         for (var i = 0; i < VoiceCount; i++)
         {

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Rudivo;
@@ -14,7 +15,7 @@ public sealed class SetFocusOnCameraOnStart : Component
 
     protected override void OnEnable()
     {
-        _camera ??= Scene.FindIncludingInactive(SceneNames.MainCamera)?.GetComponent<Camera>();
+        _camera ??= Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<Camera>();
         _darkness ??= Scene.FindIncludingInactive(DarknessName);
         if (_camera is not null) _camera.Enabled = false;
         _darkness?.SetActive(false);

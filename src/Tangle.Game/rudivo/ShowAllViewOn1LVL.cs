@@ -11,6 +11,6 @@ public sealed class ShowAllViewOn1LVL : Component
     {
         if (GameObject.IsDestroyed || !Scene.IsLoaded) return;
         if (CurrentLVL.currentLVL.LVLNum != 1) return;
-        Scene.Find(SceneNames.MainCamera)?.GetComponent<EnableAllViewCamera>()?.ActivateAllViewCamera();
+        Scene.Find(SceneContract.MainCamera)?.GetComponent<EnableAllViewCamera>()?.ActivateAllViewCamera();
     }
 }

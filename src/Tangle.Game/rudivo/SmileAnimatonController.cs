@@ -1,6 +1,7 @@
 using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -29,7 +30,7 @@ public sealed class SmileAnimatonController : Component
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i).GameObject;
-            if (child != GameObject && child.CompareTag(FaceNames.FaceTag)) { _face = child.GetComponent<SpriteRenderer>(); break; }
+            if (child != GameObject && child.CompareTag(SceneContract.FaceTag)) { _face = child.GetComponent<SpriteRenderer>(); break; }
         }
     }
 

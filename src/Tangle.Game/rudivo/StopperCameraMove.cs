@@ -26,7 +26,7 @@ public sealed class StopperCameraMove : Component, ITriggerHandler
     {
         // The sprite only shows the area while editing.
         if (GetComponent<SpriteRenderer>() is { } sprite) sprite.Enabled = false;
-        var cam = Scene.Find(SceneNames.MainCamera);
+        var cam = Scene.Find(SceneContract.MainCamera);
         _CF = cam?.GetComponent<CameraFollow>();
         _GC = cam?.GetComponent<GameController>();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Scenery;
 
@@ -12,8 +13,6 @@ namespace Tangle.Game.Scenery;
 /// </summary>
 public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandler
 {
-    /// <summary>Name of the trigger area that ends a cloud's life.</summary>
-    public const string LeftStopperName = "StopperCameraMoveLeft";
 
     /// <summary>Slowest drift, units per physics step.</summary>
     public const float MinVelocity = 0.005f;
@@ -44,7 +43,7 @@ public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandle
         // A looping cloud lives for the whole scene, whatever stopper it drifts through.
         _loops = GetComponent<MoveCloudsToStart>() is not null;
         _watching = !_loops && GetComponent<Collider>() is null;
-        if (_watching) _stopper.Watch(Scene.Find(LeftStopperName));
+        if (_watching) _stopper.Watch(Scene.Find(SceneContract.StopperCameraMoveLeft));
         var random = Context.Random;
         var index = -1;
         if (cloudSprites.Count > 0)
@@ -71,7 +70,7 @@ public sealed class CloudController : Component, IFixedUpdatable, ITriggerHandle
 
     public void OnTriggerExit(Collider other)
     {
-        if (!_loops && other.GameObject.Name == LeftStopperName) GameObject.Destroy();
+        if (!_loops && other.GameObject.Name == SceneContract.StopperCameraMoveLeft) GameObject.Destroy();
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Scenery;
 
@@ -12,8 +13,6 @@ namespace Tangle.Game.Scenery;
 /// </summary>
 public sealed class MoveCloudsToStart : Component, ITriggerHandler, IFixedUpdatable
 {
-    /// <summary>Name of the collider at which looping clouds turn back.</summary>
-    public const string LeftStopName = "LeftStop";
 
     /// <summary>Where the cloud re-enters (its x is used).</summary>
     [SceneField] public Transform? rightSpotTransform;
@@ -25,7 +24,7 @@ public sealed class MoveCloudsToStart : Component, ITriggerHandler, IFixedUpdata
     {
         _watching = GetComponent<Collider>() is null;
         if (!_watching) return;
-        var stop = Transform.Parent?.Find(LeftStopName)?.GameObject ?? Scene.Find(LeftStopName);
+        var stop = Transform.Parent?.Find(SceneContract.LeftStop)?.GameObject ?? Scene.Find(SceneContract.LeftStop);
         _stop.Watch(stop);
     }
 
@@ -36,7 +35,7 @@ public sealed class MoveCloudsToStart : Component, ITriggerHandler, IFixedUpdata
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Name == LeftStopName) Wrap();
+        if (other.GameObject.Name == SceneContract.LeftStop) Wrap();
     }
 
     private void Wrap()

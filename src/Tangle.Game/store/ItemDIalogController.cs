@@ -137,7 +137,7 @@ public sealed class ItemDIalogController : Component
 
     private void TakePartners()
     {
-        itemController ??= Scene.FindIncludingInactive("StoreView")?.GetComponent<StoreItemsAdd>();
+        itemController ??= Scene.FindIncludingInactive(SceneContract.StoreView)?.GetComponent<StoreItemsAdd>();
         shopDialog ??= ObjecsPool.Find(Scene)?.ShopDialog;
     }
 }

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.UI;
+using Tangle.Game.Core;
 using Tangle.Game.Items;
 
 namespace Tangle.Game.Store;
@@ -11,10 +12,8 @@ namespace Tangle.Game.Store;
 /// </summary>
 public sealed class StoreItemsAdd : Component
 {
-    /// <summary>Resource path of the entry template used when the scene gives none.</summary>
-    public const string ItemPrefabPath = "Prefabs/temperory/StoreItem";
 
-    /// <summary>Template of one entry; the resource <see cref="ItemPrefabPath"/> when empty.</summary>
+    /// <summary>Template of one entry; the resource <see cref="SceneContract.StoreItemTemplate"/> when empty.</summary>
     [SceneField] public GameObject? itemPrefab;
 
     /// <summary>The entries made, in list order.</summary>
@@ -75,7 +74,7 @@ public sealed class StoreItemsAdd : Component
         var template = TakeTemplate();
         if (template is null)
         {
-            Context.Log.Error($"StoreItemsAdd on \"{GameObject.Name}\": no entry template (\"{ItemPrefabPath}\").");
+            Context.Log.Error($"StoreItemsAdd on \"{GameObject.Name}\": no entry template (\"{SceneContract.StoreItemTemplate}\").");
             return;
         }
         for (var i = 0; i < items.Count; i++)
@@ -119,5 +118,5 @@ public sealed class StoreItemsAdd : Component
 
     internal void ReturnSelectionTo(ItemController entry) => _returnTo = entry;
 
-    private GameObject? TakeTemplate() => itemPrefab ??= Context.Content.LoadTemplate(ItemPrefabPath);
+    private GameObject? TakeTemplate() => itemPrefab ??= Context.Content.LoadTemplate(SceneContract.StoreItemTemplate);
 }

@@ -10,10 +10,8 @@ namespace Tangle.Game.Store;
 /// </summary>
 public sealed class ViewItemAdd : Component
 {
-    /// <summary>Resource path of the entry template used when the scene gives none.</summary>
-    public const string ItemPrefabPath = "Prefabs/temperory/DressUpButton";
 
-    /// <summary>Template of one entry; the resource <see cref="ItemPrefabPath"/> when empty.</summary>
+    /// <summary>Template of one entry; the resource <see cref="SceneContract.DressUpButtonTemplate"/> when empty.</summary>
     [SceneField] public GameObject? itemPrefab;
 
     /// <summary>Label that names the costume the play button would put on; optional.</summary>
@@ -32,7 +30,7 @@ public sealed class ViewItemAdd : Component
 
     protected override void Awake()
     {
-        itemPrefab ??= Context.Content.LoadTemplate(ItemPrefabPath);
+        itemPrefab ??= Context.Content.LoadTemplate(SceneContract.DressUpButtonTemplate);
         items = AllItems.GetAllItemsInArray();
         ShowViewItems(items);
     }
@@ -42,7 +40,7 @@ public sealed class ViewItemAdd : Component
     {
         if (itemPrefab is null)
         {
-            Context.Log.Error($"ViewItemAdd on \"{GameObject.Name}\": no entry template (\"{ItemPrefabPath}\").");
+            Context.Log.Error($"ViewItemAdd on \"{GameObject.Name}\": no entry template (\"{SceneContract.DressUpButtonTemplate}\").");
             return;
         }
         for (var i = 0; i < list.Count; i++)

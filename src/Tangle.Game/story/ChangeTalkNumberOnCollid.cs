@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Story;
 
@@ -20,7 +21,7 @@ public sealed class ChangeTalkNumberOnCollid : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!StoryPartners.IsNamed(other, StoryPartners.PlatformsObject)) return;
+        if (!StoryPartners.IsNamed(other, SceneContract.Platforms)) return;
         if (_platformColliders++ > 0 || CTCL is null) return;
         CTCL.phraseNum = CTCL.prevPhraseNum;
         Context.Log.Debug("Setted");
@@ -28,7 +29,7 @@ public sealed class ChangeTalkNumberOnCollid : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (!StoryPartners.IsNamed(other, StoryPartners.PlatformsObject) || _platformColliders == 0) return;
+        if (!StoryPartners.IsNamed(other, SceneContract.Platforms) || _platformColliders == 0) return;
         if (--_platformColliders > 0 || CTCL is null) return;
         CTCL.prevPhraseNum = CTCL.phraseNum;
         CTCL.phraseNum = phraseToSet;

@@ -34,9 +34,9 @@ public sealed class ChildTalkCollerController : Component, ITriggerHandler
     protected override void Start()
     {
         prevPhraseNum = phraseNum;
-        goChildSay = Scene.FindIncludingInactive(StoryPartners.PanelObject);
+        goChildSay = Scene.FindIncludingInactive(SceneContract.ChildrenSayingDialog);
         childDialog = goChildSay?.GetComponent<ChildrenSayDialogController>();
-        if (childDialog is null) Context.Log.Warn($"{GameObject.Name}: no children's panel on \"{StoryPartners.PanelObject}\"; the talk is silent.");
+        if (childDialog is null) Context.Log.Warn($"{GameObject.Name}: no children's panel on \"{SceneContract.ChildrenSayingDialog}\"; the talk is silent.");
         if (!isLesson) return;
         var lvl = CurrentLVL.currentLVL.LVLNum;
         if (!GDSave.GetChildTalkLessonComplite(GameObject.Name, lvl)) return;
@@ -47,7 +47,7 @@ public sealed class ChildTalkCollerController : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         // The tangle may touch with several colliders in one step; the area speaks on the first and is gone.
-        if (!IsActiveAndEnabled || !StoryPartners.IsNamed(other, StoryPartners.TangleObject)) return;
+        if (!IsActiveAndEnabled || !StoryPartners.IsNamed(other, SceneContract.Rudivo)) return;
         if (childDialog is { IsDestroyed: false } panel)
         {
             panel.SetLesson(education);

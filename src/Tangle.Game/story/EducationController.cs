@@ -43,7 +43,7 @@ public sealed class EducationController : Component, IUpdatable
 
     protected override void Start()
     {
-        var hero = Scene.FindIncludingInactive("Rudivo");
+        var hero = Scene.FindIncludingInactive(SceneContract.Rudivo);
         heroMove = hero?.GetComponent<Rudivo.MainHeroMove>();
         _heroBody = hero?.GetComponent<Rigidbody>();
         if (string.IsNullOrEmpty(LessonName))

@@ -57,6 +57,6 @@ public sealed class GrandMaTalkController : Component, IUpdatable
         _shown = false;
         SetGameSpeedOnStart.ResetGameSpeed(null, null);
         if (CurrentLVL.currentLVL.LVLNum > 1 || GDSave.GetLessonComplite(FirstLessonName))
-            Scene.FindIncludingInactive("Main Camera")?.GetComponent<EnableAllViewCamera>()?.ActivateAllViewCamera();
+            Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<EnableAllViewCamera>()?.ActivateAllViewCamera();
     }
 }

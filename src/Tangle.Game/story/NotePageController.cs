@@ -3,6 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Audio;
+using Tangle.Game.Core;
 using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Story;
@@ -27,7 +28,7 @@ public sealed class NotePageController : Component
     [SceneField] public GameObject? NotePrefab;
 
     /// <summary>Resource path of the note template.</summary>
-    [SceneField] public string NotePrefabPath = "Prefabs/Story/Note";
+    [SceneField] public string NotePrefabPath = SceneContract.NoteTemplate;
 
     /// <summary>Template of the puff left where a note vanishes; <see cref="HideCFXPath"/> when empty.</summary>
     [SceneField] public GameObject? HideCFX;

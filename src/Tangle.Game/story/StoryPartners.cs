@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Story;
 
@@ -10,10 +11,6 @@ namespace Tangle.Game.Story;
 /// </summary>
 internal static class StoryPartners
 {
-    public const string PanelObject = "ChildrenSayingDialog";
-    public const string TangleObject = "Rudivo";
-    public const string PlatformsObject = "Platforms";
-    public const string AudioObject = "MusicAndSound";
     public const string ChildShowedSound = "ChildShowed";
     public const string SetLessonAfterTalk = "SetLessonAftertalk";
     public const string LessonNameGetter = "GetxLessonName";
@@ -46,7 +43,7 @@ internal static class StoryPartners
     /// <summary>Plays a sound of the scene's hub by message; nothing when the scene has no audio object.</summary>
     public static void PlaySound(Scene scene, string operation)
     {
-        if (scene.Find(AudioObject) is { IsDestroyed: false } audio) audio.SendMessage(operation);
+        if (scene.Find(SceneContract.MusicAndSound) is { IsDestroyed: false } audio) audio.SendMessage(operation);
     }
 
     /// <summary>

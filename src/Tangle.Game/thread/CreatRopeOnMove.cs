@@ -40,13 +40,13 @@ public sealed class CreatRopeOnMove : Component
     [SceneField] public GameObject? _ropePrefab;
 
     /// <summary>Resource path of the ordinary link template.</summary>
-    [SceneField] public string _ropePrefabPath = "Prefabs/Thread/RopeNode";
+    [SceneField] public string _ropePrefabPath = SceneContract.RopeNodeTemplate;
 
     /// <summary>Template of an anchor link (the blue dot); from <see cref="_ropeAnchorPrefabPath"/> when empty.</summary>
     [SceneField] public GameObject? _ropeAnchorPrefab;
 
     /// <summary>Resource path of the anchor link template.</summary>
-    [SceneField] public string _ropeAnchorPrefabPath = "Prefabs/Thread/RopeAnchorNode";
+    [SceneField] public string _ropeAnchorPrefabPath = SceneContract.RopeAnchorNodeTemplate;
 
     /// <summary>Links per lap, 2..300.</summary>
     [SceneField] public int _nodeMaxCount = 50;
@@ -106,14 +106,14 @@ public sealed class CreatRopeOnMove : Component
 
     protected override void Start()
     {
-        GC = Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        GC = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         if (_nodeMaxCount > MaxNodes) _nodeMaxCount = MaxNodes;
         if (_nodeMaxCount < 2) _nodeMaxCount = 2;
         _hg2d = GetComponent<HingeJoint>()!;
         _rb = GetComponent<Rigidbody>()!;
         _world = Scene.GetSystem<PhysicsWorld>();
         _ownSprite = GetComponent<SpriteRenderer>();
-        _rudivoObject = Scene.FindIncludingInactive("Rudivo");
+        _rudivoObject = Scene.FindIncludingInactive(SceneContract.Rudivo);
         _rudivoGettingDirty = PartnerCall.FloatGetter(PartnerCall.Find(_rudivoObject, "ObjectGettingDirtyClean"), "currentDirty");
         _mainHeroMoveFSize = _rudivoObject?.GetComponent<MainHeroMove>();
         _rudivoCollider = _rudivoObject?.GetComponent<CircleCollider>();

@@ -25,7 +25,7 @@ public sealed class RopeAndRudivoConnectController : Component, IUpdatable
         _line = GetComponent<LineRenderer>();
         if (_line is not null)
         {
-            var view = Partners.FindWith(rudivo ?? Scene.Find(SceneNames.Rudivo), SceneNames.CurrentColor);
+            var view = Partners.FindWith(rudivo ?? Scene.Find(SceneContract.Rudivo), SceneNames.CurrentColor);
             if (view is not null && Partners.Read(view, SceneNames.CurrentColor) is Color c)
             {
                 _line.StartColor = c;
@@ -38,7 +38,7 @@ public sealed class RopeAndRudivoConnectController : Component, IUpdatable
             _line.SortingLayerName = "Rope";
             _line.SortingOrder = -1;
         }
-        GC = Scene.Find(SceneNames.MainCamera)?.GetComponent<GameController>();
+        GC = Scene.Find(SceneContract.MainCamera)?.GetComponent<GameController>();
         _rope = Partners.FindWith(rudivoConnect, SceneNames.CurrentRopePart);
     }
 

@@ -52,7 +52,7 @@ public sealed class RopeCutter : Component, ITriggerHandler
 
     protected override void Start()
     {
-        GC = Scene.Find(SceneNames.MainCamera)?.GetComponent<GameController>();
+        GC = Scene.Find(SceneContract.MainCamera)?.GetComponent<GameController>();
         if (movigObject is null) Context.Log.Warn("Нет movigObject на RopeCutter!!");
     }
 

@@ -54,8 +54,8 @@ public sealed class RopeNodeController : Component, IContactHandler
 
     protected override void Start()
     {
-        _rudivoDamagable ??= RudivoDamage.Of(Scene.FindIncludingInactive("Rudivo"));
-        gc ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        _rudivoDamagable ??= RudivoDamage.Of(Scene.FindIncludingInactive(SceneContract.Rudivo));
+        gc ??= Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         SetComponents();
     }
 
@@ -134,8 +134,8 @@ public sealed class RopeNodeController : Component, IContactHandler
     public void NodeWasCutted()
     {
         if (_cut || IsDestroyed) return;
-        _rudivoDamagable ??= RudivoDamage.Of(Scene.FindIncludingInactive("Rudivo"));
-        gc ??= Scene.FindIncludingInactive("Main Camera")?.GetComponent<GameController>();
+        _rudivoDamagable ??= RudivoDamage.Of(Scene.FindIncludingInactive(SceneContract.Rudivo));
+        gc ??= Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         if (gc is null || _rudivoDamagable is null || gc._isLVLComplete) return;
         _cut = true;
         _isDestroing = true;

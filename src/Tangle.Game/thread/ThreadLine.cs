@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 using Tangle.Game.Items;
 
 namespace Tangle.Game.Thread;
@@ -27,10 +28,10 @@ public sealed class ThreadLine : Component, ILateUpdatable
     protected override void Start()
     {
         _line = GetComponent<LineRenderer>()!;
-        rope ??= Scene.FindIncludingInactive("_ropeSpot")?.GetComponent<CreatRopeOnMove>();
+        rope ??= Scene.FindIncludingInactive(SceneContract.RopeSpot)?.GetComponent<CreatRopeOnMove>();
         _line.UseWorldSpace = true;
         _line.Width = width;
-        _view = Scene.FindIncludingInactive("Rudivo")?.GetComponent<HeroViewController>();
+        _view = Scene.FindIncludingInactive(SceneContract.Rudivo)?.GetComponent<HeroViewController>();
     }
 
     public void LateUpdate()

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Thread;
@@ -25,14 +26,14 @@ public sealed class changeFrictionOnRudivoTouch : Component, IContactHandler
 
     public void OnContactStart(Contact contact)
     {
-        if (BX is null || contact.OtherObject.Name != SceneNames.Rudivo) return;
+        if (BX is null || contact.OtherObject.Name != SceneContract.Rudivo) return;
         if (mBox is not null) BX.Material = mBox;
         Context.Log.Debug("friction off");
     }
 
     public void OnContactEnd(Contact contact)
     {
-        if (BX is null || contact.OtherObject.Name != SceneNames.Rudivo) return;
+        if (BX is null || contact.OtherObject.Name != SceneContract.Rudivo) return;
         if (mWithFriction is not null) BX.Material = mWithFriction;
         Context.Log.Debug("friction on");
     }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Game.Audio;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Audio;
 
@@ -33,7 +34,7 @@ internal sealed class HubFixture : IDisposable
             gear.Position = new Vector2(4, 2);
             if (withHub)
             {
-                var mas = s.CreateObject(SoundsEffectController.ObjectName);
+                var mas = s.CreateObject(SceneContract.MusicAndSound);
                 var hub = mas.AddComponent<SoundsEffectController>();
                 var template = s.CreateObject("SoundEffect");
                 template.SetActive(false);

@@ -5,6 +5,7 @@ using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Scenes;
 using Tangle.Game.Audio;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Audio;
 
@@ -83,7 +84,7 @@ public sealed class MusicContentTests
         var hub = typeof(MusicController).Assembly.GetType("Tangle.Game.Audio.SoundsEffectController");
         Assert.NotNull(hub);
         var names = typeof(MusicAndSoundCalls).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.Name != nameof(MusicAndSoundCalls.ObjectName))
+            .Where(f => f.IsLiteral && f.Name != nameof(SceneContract.MusicAndSound))
             .Select(f => (string)f.GetValue(null)!).ToList();
         Assert.NotEmpty(names);
         foreach (var op in names) Assert.True(Messages.Find(hub!, op) is not null, $"the hub has no operation '{op}'");

@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Rudivo;
 using Tangle.Game.Thread;
@@ -114,9 +115,9 @@ public sealed class BuffsTests
         using var s = new ItemUseScene();
         s.Row.AddBuffOnAction(DoubleJumpItem.GetInstance());
         Assert.True(s.Row.CheckBuffByTipe(DoubleJumpItem.TypeName));
-        s.F.Context.Content.Code.Add("Next", sc => sc.CreateObject(BuffsController.ObjectName).AddComponent(new BuffsController { buffPrefabPath = "" }));
+        s.F.Context.Content.Code.Add("Next", sc => sc.CreateObject(SceneContract.Buffs).AddComponent(new BuffsController { buffPrefabPath = "" }));
         s.F.Context.Scenes.LoadNow("Next");
-        var row = s.F.Context.Scenes.Active!.Find(BuffsController.ObjectName)!.GetComponent<BuffsController>()!;
+        var row = s.F.Context.Scenes.Active!.Find(SceneContract.Buffs)!.GetComponent<BuffsController>()!;
         Assert.False(row.CheckBuffByTipe(DoubleJumpItem.TypeName));
         BuffsController.StopBuff(DoubleJumpItem.TypeName); // nothing to stop, nothing breaks
     }

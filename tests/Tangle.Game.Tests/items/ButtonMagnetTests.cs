@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Tests.Mechanisms;
 
@@ -35,7 +36,7 @@ public sealed class ButtonMagnetTests
             Look.SetActive(false);
             Magnet = new ActivateGrevityCollector { poinetrObject = Look };
             magnet.AddComponent(Magnet);
-            Button = Body("Button", new Vector2(3f, 0f), F.World.Layers.LayerOf(ActivateGrevityCollector.DefaultPullLayer));
+            Button = Body("Button", new Vector2(3f, 0f), F.World.Layers.LayerOf(SceneContract.CollectableLayer));
             Stone = Body("Stone", new Vector2(-3f, 0f), 0);
             F.Step();
         }

@@ -47,7 +47,7 @@ internal sealed class ItemUseScene : IDisposable
         template.SetActive(false);
         template.AddComponent<UiImage>();
         template.AddComponent<DestroyBuffOnEndTime>();
-        var buffs = s.CreateObject(BuffsController.ObjectName);
+        var buffs = s.CreateObject(SceneContract.Buffs);
         Row = new BuffsController { buffPrefab = template, buffPrefabPath = "" };
         buffs.AddComponent(Row);
 
@@ -65,7 +65,7 @@ internal sealed class ItemUseScene : IDisposable
         Cooldown = new DeactivateButton { imageCooldawwnButton = CooldownFill };
         Info.AddComponent(Cooldown);
 
-        UseButton = s.CreateObject(ItemInUse.UseItemButtonName);
+        UseButton = s.CreateObject(SceneContract.UseItemButton);
         UseUi = UseButton.AddComponent<UiButton>();
         Use = UseButton.AddComponent<UseItemButtonController>();
         UseUi.OnClick.AddListener(Use.UsinCurrentItem);

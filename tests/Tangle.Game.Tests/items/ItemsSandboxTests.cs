@@ -42,7 +42,7 @@ public sealed class ItemsSandboxTests
         Press(ctx, loop, Key.E);
         Assert.Equal(0, silk.ItemAmount);
         Assert.Equal(0.6f, ctx.Clock.TimeScale, 4);
-        var row = scene.FindIncludingInactive(BuffsController.ObjectName)!;
+        var row = scene.FindIncludingInactive(SceneContract.Buffs)!;
         var icon = row.GetComponentInChildren<DestroyBuffOnEndTime>()!;
         Assert.Same(silk.ItemSprite!.Name, icon.Transform.Find("Icon")!.GameObject.GetComponent<UiImage>()!.SpriteName);
         for (var i = 0; i < 3; i++) loop.Tick(0.02f); // the slowed clock steps the lights less often than it draws

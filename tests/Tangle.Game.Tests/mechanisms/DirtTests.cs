@@ -3,6 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 using Tangle.Game.Mechanisms;
 using Tangle.Game.Rudivo;
 
@@ -19,7 +20,7 @@ public class DirtTests
 
         public Rig(float? surfaceValue = null, Vector2? tangleAt = null)
         {
-            var bar = F.Scene.CreateObject(HazardNames.HpBar);
+            var bar = F.Scene.CreateObject(SceneContract.HpBar);
             bar.AddComponent<MainHeroHpController>();
             var fill = F.Scene.CreateObject("HpBarFill");
             BarFill = fill.AddComponent<SpriteRenderer>();

@@ -4,6 +4,7 @@ using Tangle.Engine.Mathematics;
 using Tangle.Engine.Particles;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 using Tangle.Game.Mechanisms;
 using Tangle.Game.Rudivo;
 
@@ -38,7 +39,7 @@ public class HazardSceneryTests
         var (cover, shape) = Cover(f);
         Assert.Equal(FadeOutSpriteOnTrigger.CoverGrey, shape.Material.Color);
         Assert.Equal(1f, cover.currentTransparency);
-        var player = Visitor(f, "Rudivo", HazardNames.PlayerTag);
+        var player = Visitor(f, "Rudivo", SceneContract.PlayerTag);
 
         cover.OnTriggerEnter(player);
         Assert.True(cover.needChnageTrans);

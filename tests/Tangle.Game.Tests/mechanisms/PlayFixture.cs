@@ -61,7 +61,7 @@ internal sealed class PlayFixture : IDisposable
     /// </summary>
     public SoundsEffectController AddSoundHub()
     {
-        var mas = Scene.CreateObject(SoundsEffectController.ObjectName);
+        var mas = Scene.CreateObject(SceneContract.MusicAndSound);
         var template = Scene.CreateObject("SoundEffect");
         template.SetActive(false);
         template.Transform.SetParent(mas.Transform, keepWorldPlacement: false);

@@ -94,10 +94,10 @@ public sealed class LevelMenuPartsTests
         ViewRestorer restorer = null!;
         f.Load(s =>
         {
-            var hero = s.CreateObject(HideShowStartPoint.HeroName);
+            var hero = s.CreateObject(SceneContract.Rudivo);
             body = hero.AddComponent<Rigidbody>();
             hero.AddComponent<CircleCollider>();
-            canvas = s.CreateObject(HideShowStartPoint.CanvasComponentsName);
+            canvas = s.CreateObject(SceneContract.CanvasComponents);
             restorer = canvas.AddComponent<ViewRestorer>();
             canvas.SetActive(false);
             overlay = s.CreateObject("StartPoint");

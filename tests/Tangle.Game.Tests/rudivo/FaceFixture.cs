@@ -1,6 +1,7 @@
 using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Core;
 using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Tests.Rudivo;
@@ -36,7 +37,7 @@ internal sealed class FaceFixture : IDisposable
         {
             if (withHub) hub = s.CreateObject("MusicAndSound").AddComponent<VoiceHub>();
             face = s.CreateObject("Face");
-            face.Tag = FaceNames.FaceTag;
+            face.Tag = SceneContract.FaceTag;
             face.AddComponent<SpriteRenderer>();
             face.AddComponent<Animator>().Controller = controller;
             face.AddComponent<MainHeroAnimationController>();

@@ -46,7 +46,7 @@ public class RudivoFaceWiringTests
             Loop = new FrameLoop(Ctx);
             Hub = hub!;
             Rudivo = Scene.Find("Rudivo")!;
-            Face = Scene.FindWithTag(FaceNames.FaceTag)!;
+            Face = Scene.FindWithTag(SceneContract.FaceTag)!;
             Play(0.3f);
         }
 

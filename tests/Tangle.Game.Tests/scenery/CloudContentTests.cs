@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Scenes;
+using Tangle.Game.Core;
 using Tangle.Game.Scenery;
 
 namespace Tangle.Game.Tests.Scenery;
@@ -15,7 +16,7 @@ public class CloudContentTests
         var loop = new FrameLoop(ctx);
         var made = new HashSet<GameObject>();
         var generator = scene.Find("CloudGenerator")!.GetComponent<CoudGenerator>()!;
-        var stopperX = scene.Find(CloudController.LeftStopperName)!.Position.X;
+        var stopperX = scene.Find(SceneContract.StopperCameraMoveLeft)!.Position.X;
         var rightSpot = scene.Find("CloudBand")!.Transform.Find("RightSpot")!.Position.X;
         for (var i = 0; i < 4000; i++)
         {
