@@ -170,7 +170,7 @@ public sealed class MusicControllerTests
         GameObject viewCam = null!;
         f.Load(s =>
         {
-            player = s.CreateObject("RopeSpot").AddComponent<AudioListener>();
+            player = s.CreateObject(SceneContract.RopeSpot).AddComponent<AudioListener>();
             viewCam = s.CreateObject("AllView");
             view = viewCam.AddComponent<AudioListener>();
             viewCam.AddComponent(new OnAudioListenerOnShow { audioListenerAllView = view });
