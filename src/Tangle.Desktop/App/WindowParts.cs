@@ -14,30 +14,9 @@ namespace Tangle.Desktop.App;
 /// Everything the open window draws and plays with: pictures as textures, fonts, the screens and views, the audio
 /// device and the rendered sounds. <see cref="Load"/> makes them once the window is open.
 /// </summary>
-public sealed class WindowParts : IDisposable
+public sealed record WindowParts(LiveArtRescale Art, TextureCache Textures, GameFonts Fonts, RaylibAudio Audio, Screens Screens,
+    ScenePickerView PickerView, ISceneView View, RaylibUiRenderer Ui) : IDisposable
 {
-    private WindowParts(LiveArtRescale art, TextureCache textures, GameFonts fonts, RaylibAudio audio, Screens screens,
-        ScenePickerView pickerView, ISceneView view, RaylibUiRenderer ui)
-    {
-        Art = art;
-        Textures = textures;
-        Fonts = fonts;
-        Audio = audio;
-        Screens = screens;
-        PickerView = pickerView;
-        View = view;
-        Ui = ui;
-    }
-
-    public LiveArtRescale Art { get; }
-    public TextureCache Textures { get; }
-    public GameFonts Fonts { get; }
-    public RaylibAudio Audio { get; }
-    public Screens Screens { get; }
-    public ScenePickerView PickerView { get; }
-    public ISceneView View { get; }
-    public RaylibUiRenderer Ui { get; }
-
     /// <summary>Rasterises the pictures, loads the fonts, opens the audio device and renders the sounds into <paramref name="context"/>.</summary>
     public static WindowParts Load(GameContext context, Stopwatch startup)
     {
