@@ -27,6 +27,8 @@ public static class Launcher
             CommandKind.PlayHeadless => PlayHeadless(o),
             CommandKind.ArtSheet => ArtSheet(o),
             CommandKind.ExportSounds => ExportSounds(o),
+            CommandKind.Map => Tools.LevelToolCommands.Map(o),
+            CommandKind.LevelReport => Tools.LevelToolCommands.Report(o),
             _ => DesktopApp.Run(o),
         };
     }

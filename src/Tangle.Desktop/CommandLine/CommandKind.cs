@@ -18,6 +18,15 @@ public enum CommandKind
     /// <summary>Write every synthesised sound and music piece as a WAV file (for listening and measuring).</summary>
     ExportSounds,
 
+    /// <summary>Draw a whole level (and a replayed solution's route) to one PNG.</summary>
+    Map,
+
+    /// <summary>Print a level's figures and, with a solution, how the run went and the margin it leaves.</summary>
+    LevelReport,
+
+    /// <summary>Search for a winning input script on the headless runner and write the best one found.</summary>
+    SearchInput,
+
     /// <summary>Print the usage text.</summary>
     Help,
 }

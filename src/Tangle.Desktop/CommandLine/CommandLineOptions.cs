@@ -35,14 +35,26 @@ public sealed record CommandLineOptions
     /// <summary>Output path of the developer commands (contact sheet file, sound folder).</summary>
     public string? OutputPath { get; init; }
 
+    /// <summary>Recorded winning input the level tools replay (--solution).</summary>
+    public string? SolutionFile { get; init; }
+
+    /// <summary>Input script whose start the search keeps and builds on (--seed-input).</summary>
+    public string? SeedInputFile { get; init; }
+
+    /// <summary>level-report prints one JSON object instead of text.</summary>
+    public bool Json { get; init; }
+
     /// <summary>Pixels per SVG unit of the contact sheet.</summary>
     public float ArtScale { get; init; } = 1f;
 
     /// <summary>True for the commands that never open a window.</summary>
-    public bool IsHeadless => Command is CommandKind.Check or CommandKind.PlayHeadless or CommandKind.ArtSheet or CommandKind.ExportSounds or CommandKind.Help;
+    public bool IsHeadless => Command is not CommandKind.Play;
 
     /// <summary>Seconds of game time a screenshot waits when --after is not given.</summary>
     public const double DefaultScreenshotAfter = 1.0;
+
+    /// <summary>Wall-clock seconds the input search works when --seconds is not given.</summary>
+    public const double DefaultSearchSeconds = 120.0;
 
     /// <summary>Seconds of game time a headless run lasts when --seconds is not given.</summary>
     public const double DefaultHeadlessSeconds = 300.0;

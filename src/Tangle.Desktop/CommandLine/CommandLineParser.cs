@@ -4,7 +4,7 @@ namespace Tangle.Desktop.CommandLine;
 
 /// <summary>
 /// Reads the executable's arguments: an optional command word first (check, play-headless, art-sheet,
-/// export-sounds, help), then options as "--name value" or "--name=value". Anything unknown, repeated,
+/// export-sounds, map, level-report, search-input, help), then options as "--name value" or "--name=value". Anything unknown, repeated,
 /// missing its value or not meant for the command is refused with a message that says what to type.
 /// </summary>
 public static class CommandLineParser
@@ -12,20 +12,25 @@ public static class CommandLineParser
     private sealed record OptionSpec(string Name, string? ValueName, CommandKind[] Commands, string Help);
 
     private static readonly CommandKind[] WindowCommands = { CommandKind.Play };
+    private static readonly CommandKind[] LevelTools = { CommandKind.Map, CommandKind.LevelReport, CommandKind.SearchInput };
+    private static readonly CommandKind[] Replays = { CommandKind.Map, CommandKind.LevelReport };
     private static readonly CommandKind[] WithData = { CommandKind.Play, CommandKind.Check, CommandKind.PlayHeadless };
 
     private static readonly OptionSpec[] Specs =
     {
-        new("--scene", "NAME", new[] { CommandKind.Play, CommandKind.PlayHeadless }, "start in that scene instead of the first of the build list"),
+        new("--scene", "NAME", new[] { CommandKind.Play, CommandKind.PlayHeadless, CommandKind.Map, CommandKind.LevelReport, CommandKind.SearchInput }, "start in that scene instead of the first of the build list (level tools: the level)"),
         new("--data-dir", "DIR", WithData, "folder of the preference store (headless commands: a fresh temporary folder)"),
         new("--screenshot", "FILE", WindowCommands, "save a PNG of the window after --after seconds of game time, then exit"),
         new("--after", "SECONDS", WindowCommands, "game time before the screenshot (default 1)"),
         new("--input", "FILE", new[] { CommandKind.Play, CommandKind.PlayHeadless }, "drive the game with a recorded input"),
         new("--record", "FILE", WindowCommands, "write what the player does as an input script (fixed 1/60 s frames, fresh save unless --data-dir)"),
         new("--scene-picker", null, WindowCommands, "start in the scene picker (F1 opens it in a developer build)"),
-        new("--seconds", "N", new[] { CommandKind.PlayHeadless }, "longest headless run in game seconds (default 300)"),
+        new("--seconds", "N", new[] { CommandKind.PlayHeadless, CommandKind.Map, CommandKind.LevelReport, CommandKind.SearchInput }, "longest headless run in game seconds (default 300); search-input: its time budget in real seconds (default 120)"),
+        new("--solution", "FILE", Replays, "map, level-report: replay this input script on the level"),
+        new("--json", null, new[] { CommandKind.LevelReport }, "level-report: print one JSON object"),
+        new("--seed-input", "FILE", new[] { CommandKind.SearchInput }, "search-input: keep this script's start and search on from its end"),
         new("--bench-frames", "N", WindowCommands, "measure N frames with vsync off, print median and p99 frame time, exit"),
-        new("--out", "PATH", new[] { CommandKind.ArtSheet, CommandKind.ExportSounds }, "output file (art-sheet) or folder (export-sounds)"),
+        new("--out", "PATH", new[] { CommandKind.ArtSheet, CommandKind.ExportSounds, CommandKind.Map, CommandKind.SearchInput }, "output file (art-sheet, map: PNG; search-input: the script) or folder (export-sounds)"),
         new("--scale", "S", new[] { CommandKind.ArtSheet }, "pixels per SVG unit for art-sheet (default 1)"),
         new("--help", null, Enum.GetValues<CommandKind>(), "print this text"),
     };
@@ -37,6 +42,9 @@ public static class CommandLineParser
         ["play-headless"] = CommandKind.PlayHeadless,
         ["art-sheet"] = CommandKind.ArtSheet,
         ["export-sounds"] = CommandKind.ExportSounds,
+        ["map"] = CommandKind.Map,
+        ["level-report"] = CommandKind.LevelReport,
+        ["search-input"] = CommandKind.SearchInput,
         ["help"] = CommandKind.Help,
     };
 
@@ -125,7 +133,8 @@ public static class CommandLineParser
             if (scene is null) return CommandLineResult.Failure("play-headless needs --scene NAME.");
             if (!v.ContainsKey("--input")) return CommandLineResult.Failure("play-headless needs --input FILE.");
         }
-        if (command is CommandKind.ArtSheet or CommandKind.ExportSounds && !v.ContainsKey("--out"))
+        if (Array.IndexOf(LevelTools, command) >= 0 && scene is null) return CommandLineResult.Failure($"{CommandName(command)} needs --scene NAME (for example --scene Level1).");
+        if (command is CommandKind.ArtSheet or CommandKind.ExportSounds or CommandKind.Map or CommandKind.SearchInput && !v.ContainsKey("--out"))
             return CommandLineResult.Failure($"{CommandName(command)} needs --out PATH.");
         if (v.ContainsKey("--record") && v.ContainsKey("--input")) return CommandLineResult.Failure("--record and --input cannot be used together.");
         if (v.ContainsKey("--record") && v.ContainsKey("--bench-frames")) return CommandLineResult.Failure("--record and --bench-frames cannot be used together.");
@@ -140,7 +149,15 @@ public static class CommandLineParser
             InputFile = v.GetValueOrDefault("--input"),
             RecordFile = v.GetValueOrDefault("--record"),
             ScenePicker = v.ContainsKey("--scene-picker"),
-            Seconds = command == CommandKind.PlayHeadless ? seconds ?? CommandLineOptions.DefaultHeadlessSeconds : null,
+            Seconds = command switch
+            {
+                CommandKind.PlayHeadless or CommandKind.Map or CommandKind.LevelReport => seconds ?? CommandLineOptions.DefaultHeadlessSeconds,
+                CommandKind.SearchInput => seconds ?? CommandLineOptions.DefaultSearchSeconds,
+                _ => null,
+            },
+            SolutionFile = v.GetValueOrDefault("--solution"),
+            SeedInputFile = v.GetValueOrDefault("--seed-input"),
+            Json = v.ContainsKey("--json"),
             BenchFrames = frames,
             OutputPath = v.GetValueOrDefault("--out"),
             ArtScale = scale ?? 1f,
@@ -156,6 +173,8 @@ public static class CommandLineParser
         CommandKind.PlayHeadless => "play-headless",
         CommandKind.ArtSheet => "art-sheet",
         CommandKind.ExportSounds => "export-sounds",
+        CommandKind.LevelReport => "level-report",
+        CommandKind.SearchInput => "search-input",
         _ => command.ToString().ToLowerInvariant(),
     };
 
@@ -180,6 +199,12 @@ public static class CommandLineParser
         w.WriteLine("                                                     play without a window, print one JSON line");
         w.WriteLine("  Tangle art-sheet --out FILE.png                    rasterise every picture into one sheet");
         w.WriteLine("  Tangle export-sounds --out DIR                     write every sound and music piece as WAV");
+        w.WriteLine("  Tangle map --scene NAME --out FILE.png [--solution FILE]");
+        w.WriteLine("                                                     draw the whole level (and a replayed route)");
+        w.WriteLine("  Tangle level-report --scene NAME [--solution FILE] [--json]");
+        w.WriteLine("                                                     a level's figures and a solution's margins");
+        w.WriteLine("  Tangle search-input --scene NAME --out FILE [--seed-input FILE] [--seconds N]");
+        w.WriteLine("                                                     search for a winning input script");
         w.WriteLine();
         w.WriteLine("Options:");
         foreach (var s in Specs)

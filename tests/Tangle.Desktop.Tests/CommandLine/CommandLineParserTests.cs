@@ -108,4 +108,45 @@ public class CommandLineParserTests
         foreach (var o in new[] { "--scene", "--data-dir", "--screenshot", "--after", "--input", "--seconds", "--bench-frames", "check", "play-headless" })
             Assert.Contains(o, usage);
     }
+
+    [Theory]
+    [InlineData("map --scene Level1 --out m.png", CommandKind.Map, null, false)]
+    [InlineData("map --scene Level1 --out m.png --solution s.txt", CommandKind.Map, "s.txt", false)]
+    [InlineData("level-report --scene Level2", CommandKind.LevelReport, null, false)]
+    [InlineData("level-report --scene Level2 --solution s.txt --json", CommandKind.LevelReport, "s.txt", true)]
+    public void LevelToolsReadTheirOptions(string line, CommandKind command, string? solution, bool json)
+    {
+        var r = CommandLineParser.Parse(line.Split(' '));
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(command, r.Options!.Command);
+        Assert.Equal(solution, r.Options.SolutionFile);
+        Assert.Equal(json, r.Options.Json);
+        Assert.Equal(CommandLineOptions.DefaultHeadlessSeconds, r.Options.Seconds);
+        Assert.True(r.Options.IsHeadless);
+    }
+
+    [Fact]
+    public void SearchInputTakesARealTimeBudget()
+    {
+        var o = CommandLineParser.Parse("search-input --scene Level1 --out best.txt".Split(' ')).Options!;
+        Assert.Equal(CommandLineOptions.DefaultSearchSeconds, o.Seconds);
+        var seeded = CommandLineParser.Parse("search-input --scene Level1 --out best.txt --seed-input part.txt --seconds 30".Split(' ')).Options!;
+        Assert.Equal(("part.txt", 30.0), (seeded.SeedInputFile, seeded.Seconds!.Value));
+    }
+
+    [Theory]
+    [InlineData("map --out m.png", "needs --scene")]
+    [InlineData("map --scene Level1", "needs --out")]
+    [InlineData("search-input --scene Level1", "needs --out")]
+    [InlineData("level-report --solution s.txt", "needs --scene")]
+    [InlineData("map --scene Level1 --out m.png --json", "cannot be used with map")]
+    [InlineData("play-headless --scene Level1 --input i.txt --solution s.txt", "cannot be used with play-headless")]
+    [InlineData("level-report --scene Level1 --seed-input s.txt", "cannot be used with level-report")]
+    [InlineData("map --scene ../x --out m.png", "not a path")]
+    public void LevelToolsRefuseWhatTheyCannotUse(string line, string message)
+    {
+        var r = CommandLineParser.Parse(line.Split(' '));
+        Assert.False(r.Ok);
+        Assert.Contains(message, r.Error);
+    }
 }

@@ -1,0 +1,42 @@
+using Tangle.Desktop.CommandLine;
+using Tangle.Engine.Headless;
+
+namespace Tangle.Desktop.Tools;
+
+/// <summary>The level makers' commands: map, level-report and search-input. Each returns the process exit code.</summary>
+public static class LevelToolCommands
+{
+    public static int Map(CommandLineOptions o) => Guarded(() =>
+    {
+        var solution = o.SolutionFile is null ? null : LevelSession.LoadScript(o.SolutionFile);
+        using var session = LevelSession.Open(o.Scene!);
+        var report = LevelReport.Make(session, solution, o.Seconds!.Value);
+        var (w, h) = LevelMapPainter.Write(o.Scene!, report.Pieces, report.Route, o.OutputPath!, session.Context.Content.Root);
+        Console.Out.WriteLine($"Map of {o.Scene} ({report.Pieces.Count} pieces{(report.Route is { } r ? $", route {r.Outcome}" : "")}) written to {Path.GetFullPath(o.OutputPath!)} ({w}x{h}).");
+        return 0;
+    });
+
+    public static int Report(CommandLineOptions o) => Guarded(() =>
+    {
+        var solution = o.SolutionFile is null ? null : LevelSession.LoadScript(o.SolutionFile);
+        using var session = LevelSession.Open(o.Scene!);
+        var report = LevelReport.Make(session, solution, o.Seconds!.Value);
+        Console.Out.WriteLine(o.Json ? report.ToJson() : report.ToText());
+        return 0;
+    });
+
+    private static int Guarded(Func<int> work)
+    {
+        try { return work(); }
+        catch (LevelToolException e)
+        {
+            Console.Error.WriteLine($"Tangle: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tangle: {e.Message}");
+            return 1;
+        }
+    }
+}
