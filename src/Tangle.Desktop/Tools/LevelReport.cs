@@ -11,24 +11,9 @@ namespace Tangle.Desktop.Tools;
 /// with a replayed solution how the run went (time, route length, yarn spent and lost, buttons taken, stars) and the
 /// margin it leaves under the time star and over the wool star.
 /// </summary>
-public sealed class LevelReport
+/// <param name="Level">The level's catalogue record, or null for a scene that is not a numbered level.</param>
+public sealed record LevelReport(string Scene, IReadOnlyList<MapPiece> Pieces, LVL? Level, RouteTrace? Route)
 {
-    private LevelReport(string scene, IReadOnlyList<MapPiece> pieces, LVL? level, RouteTrace? route)
-    {
-        Scene = scene;
-        Pieces = pieces;
-        Level = level;
-        Route = route;
-    }
-
-    public string Scene { get; }
-    public IReadOnlyList<MapPiece> Pieces { get; }
-
-    /// <summary>The level's catalogue record, or null for a scene that is not a numbered level.</summary>
-    public LVL? Level { get; }
-
-    public RouteTrace? Route { get; }
-
     public int ButtonsPlaced => Pieces.Count(p => p.Kind == MapPieceKind.Button);
 
     /// <summary>Seconds the solution stays under the time star's limit (negative: over it).</summary>

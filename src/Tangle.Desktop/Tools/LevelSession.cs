@@ -12,22 +12,9 @@ namespace Tangle.Desktop.Tools;
 /// dispose), the sounds' lengths known, warnings and errors on the console. Each session has its own context, so
 /// sessions on different threads do not meet.
 /// </summary>
-public sealed class LevelSession : IDisposable
+/// <param name="Scene">The level as loaded, before its first frame.</param>
+public sealed record LevelSession(GameContext Context, Scene Scene, string DataDir) : IDisposable
 {
-    private readonly string _dataDir;
-
-    private LevelSession(GameContext context, Scene scene, string dataDir)
-    {
-        Context = context;
-        Scene = scene;
-        _dataDir = dataDir;
-    }
-
-    public GameContext Context { get; }
-
-    /// <summary>The level as loaded, before its first frame.</summary>
-    public Scene Scene { get; }
-
     /// <summary>Loads <paramref name="scene"/>; throws <see cref="LevelToolException"/> when there is no such scene or it does not load.</summary>
     /// <param name="sounds">The sound presets, read once and shared by many sessions; null reads them.</param>
     /// <param name="quiet">Only errors reach the console (a search runs thousands of sessions).</param>
@@ -69,7 +56,7 @@ public sealed class LevelSession : IDisposable
         }
     }
 
-    public void Dispose() => Cleanup(Context, _dataDir);
+    public void Dispose() => Cleanup(Context, DataDir);
 
     private static void Cleanup(GameContext? context, string dir)
     {
