@@ -67,31 +67,3 @@ public sealed class Contact
         RelativeVelocity = relativeVelocity;
     }
 }
-
-/// <summary>Receives overlaps of trigger colliders on its object (either side of the pair being a trigger).</summary>
-public interface ITriggerHandler
-{
-    void OnTriggerEnter(Collider other) { }
-    void OnTriggerStay(Collider other) { }
-    void OnTriggerExit(Collider other) { }
-}
-
-/// <summary>Receives touching contacts between solid colliders of its object and others.</summary>
-public interface IContactHandler
-{
-    void OnContactStart(Contact contact) { }
-    void OnContactStay(Contact contact) { }
-    void OnContactEnd(Contact contact) { }
-}
-
-/// <summary>
-/// The small query surface particle systems use to collide with the world, without touching bodies.
-/// </summary>
-public interface ICollisionQuery
-{
-    /// <summary>First solid collider on the segment from <paramref name="from"/> to <paramref name="to"/> in the layers of the mask.</summary>
-    bool CastSegment(Vector2 from, Vector2 to, int layerMask, out RaycastHit hit);
-
-    /// <summary>True when a solid collider in the mask covers the point.</summary>
-    bool IsPointInside(Vector2 point, int layerMask);
-}
