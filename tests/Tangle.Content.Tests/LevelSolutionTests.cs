@@ -2,8 +2,9 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Headless;
 using Tangle.Engine.Scenes;
 using Tangle.Game.Core;
-using Tangle.Game.Items;
+using Tangle.Game.Items.Pickups;
 using Tangle.Game.Menus;
+using Tangle.Game.Menus.Results;
 
 namespace Tangle.Content.Tests;
 

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Input;
 using Tangle.Game.Core;
-using Tangle.Game.Items;
+using Tangle.Game.Items.Buffs;
+using Tangle.Game.Items.Catalogue;
+using Tangle.Game.Items.Inventory;
 
 namespace Tangle.Bench.Items;
 

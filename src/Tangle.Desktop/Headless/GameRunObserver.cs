@@ -1,7 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Core;
-using Tangle.Game.Items;
-using Tangle.Game.Menus;
+using Tangle.Game.Items.Pickups;
+using Tangle.Game.Menus.Results;
 
 namespace Tangle.Desktop.Headless;
 

@@ -9,6 +9,7 @@ using Tangle.Engine.Routines;
 using Tangle.Game.Audio;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Creatures;
 

@@ -1,3 +1,5 @@
+using Tangle.Game.Items.Catalogue;
+
 namespace Tangle.Game.Items;
 
 /// <summary>

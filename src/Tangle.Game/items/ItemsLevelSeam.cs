@@ -1,6 +1,8 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Game.Core;
+using Tangle.Game.Items.Catalogue;
+using Tangle.Game.Items.Pickups;
 
 namespace Tangle.Game.Items;
 

@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Items;
 

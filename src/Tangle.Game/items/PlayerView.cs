@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Core;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Items;
 

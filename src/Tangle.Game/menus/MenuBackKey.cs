@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Input;
+using Tangle.Game.Menus.Dialogs;
 
 namespace Tangle.Game.Menus;
 

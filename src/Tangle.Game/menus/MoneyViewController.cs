@@ -5,7 +5,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Audio;
 using Tangle.Game.Core;
-using Tangle.Game.Items;
+using Tangle.Game.Items.Pickups;
 
 namespace Tangle.Game.Menus;
 

@@ -1,5 +1,5 @@
 using Tangle.Engine.Core;
-using Tangle.Game.Menus;
+using Tangle.Game.Menus.Dialogs;
 
 namespace Tangle.Game.Quests;
 

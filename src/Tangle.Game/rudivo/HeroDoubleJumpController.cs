@@ -1,3 +1,5 @@
+using Tangle.Game.Items.Catalogue;
+
 namespace Tangle.Game.Rudivo;
 
 /// <summary>The one-use permission for a jump in the air, granted by the double-jump item.</summary>

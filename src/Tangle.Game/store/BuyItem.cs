@@ -1,5 +1,5 @@
 using Tangle.Game.Core;
-using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Store;
 

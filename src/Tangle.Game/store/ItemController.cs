@@ -3,8 +3,8 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
-using Tangle.Game.Items;
-using Tangle.Game.Menus;
+using Tangle.Game.Items.Catalogue;
+using Tangle.Game.Menus.Dialogs;
 
 namespace Tangle.Game.Store;
 

@@ -14,7 +14,7 @@ public sealed class ObjecsPool : Component
     /// <summary>The item dialog object (its opener); the controller sits on its "Container".</summary>
     [SceneField] public GameObject? ItemDialog;
 
-    /// <summary>The shop dialog object (its opener); the <see cref="Menus.ShopDialogInit"/> sits on its "Container".</summary>
+    /// <summary>The shop dialog object (its opener); the <see cref="Menus.Dialogs.ShopDialogInit"/> sits on its "Container".</summary>
     [SceneField] public GameObject? ShopDialog;
 
     /// <summary>The object holding the store list ("StoreView").</summary>

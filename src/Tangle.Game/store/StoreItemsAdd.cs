@@ -1,7 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
-using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Store;
 

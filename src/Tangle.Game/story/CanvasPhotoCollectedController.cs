@@ -2,7 +2,7 @@ using System.Globalization;
 using Tangle.Engine.Core;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
-using Tangle.Game.Menus;
+using Tangle.Game.Menus.Dialogs;
 
 namespace Tangle.Game.Story;
 

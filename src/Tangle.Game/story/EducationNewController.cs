@@ -47,7 +47,7 @@ public sealed class EducationNewController : Component, IUpdatable
         ShowCurrenImage(imageNumber);
         ButtonHide();
         // Placed in a level already showing: it opens as a dialog, so that closing it works like any other.
-        if (GetComponent<Menus.Dialog>() is { IsOpened: false } dialog && GameObject.ActiveInHierarchy) dialog.Open();
+        if (GetComponent<Menus.Dialogs.Dialog>() is { IsOpened: false } dialog && GameObject.ActiveInHierarchy) dialog.Open();
     }
 
     protected override void OnEnable()
@@ -133,7 +133,7 @@ public sealed class EducationNewController : Component, IUpdatable
     /// <summary>Closes the panel (its dialog's way when it has one); the OK button's binding after <see cref="CompleteEducation"/>.</summary>
     public void ClosePanel()
     {
-        if (GetComponent<Menus.Dialog>() is { IsOpened: true }) StoryKeys.Close(GameObject);
+        if (GetComponent<Menus.Dialogs.Dialog>() is { IsOpened: true }) StoryKeys.Close(GameObject);
         else StoryKeys.HideNow(GameObject);
     }
 

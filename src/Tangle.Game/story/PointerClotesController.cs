@@ -3,7 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
-using Tangle.Game.Menus;
+using Tangle.Game.Menus.LevelSelection;
 
 namespace Tangle.Game.Story;
 

@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Input;
 using Tangle.Engine.UI;
+using Tangle.Game.Menus.Dialogs;
 
 namespace Tangle.Game.Story;
 
@@ -71,7 +72,7 @@ internal static class StoryKeys
     /// <summary>Closes the dialog on the panel (or above it) like its close button does; hides the panel without one.</summary>
     public static void Close(GameObject panel)
     {
-        var dialog = panel.GetComponent<Menus.Dialog>() ?? panel.GetComponentInParent<Menus.Dialog>();
+        var dialog = panel.GetComponent<Dialog>() ?? panel.GetComponentInParent<Dialog>();
         if (dialog is { IsDestroyed: false })
         {
             // A dialog already on its way out is left to its animation.
@@ -84,7 +85,7 @@ internal static class StoryKeys
     /// <summary>Hides a panel at once; a dialog on it is marked closed so that it can be opened again.</summary>
     public static void HideNow(GameObject panel)
     {
-        var dialog = panel.GetComponent<Menus.Dialog>() ?? panel.GetComponentInParent<Menus.Dialog>();
+        var dialog = panel.GetComponent<Dialog>() ?? panel.GetComponentInParent<Dialog>();
         if (dialog is { IsDestroyed: false })
         {
             dialog._isOpened = false;
@@ -95,11 +96,11 @@ internal static class StoryKeys
         panel.SetActive(false);
     }
 
-    /// <summary>Opens a lesson or panel through the <see cref="Menus.DialogCall"/> on it, above it or below it; shows it without one.</summary>
+    /// <summary>Opens a lesson or panel through the <see cref="DialogCall"/> on it, above it or below it; shows it without one.</summary>
     public static void Open(GameObject target)
     {
-        var call = target.GetComponent<Menus.DialogCall>() ?? target.GetComponentInParent<Menus.DialogCall>()
-            ?? target.GetComponentInChildren<Menus.DialogCall>(includeInactive: true);
+        var call = target.GetComponent<DialogCall>() ?? target.GetComponentInParent<DialogCall>()
+            ?? target.GetComponentInChildren<DialogCall>(includeInactive: true);
         if (call is { IsDestroyed: false } && call.Dialog is not null)
         {
             if (!call.GameObject.ActiveSelf) call.GameObject.SetActive(true);

@@ -234,7 +234,7 @@ public class ContactDamageTests
         area.AddComponent<BoxCollider>().Size = new Vector2(4, 1);
         area.GetComponent<BoxCollider>()!.IsTrigger = true;
         area.AddComponent<KillHeroOnTrigger>();
-        f.Buffs.Active.Add(Tangle.Game.Items.InvincibleRopeItem.TypeName);
+        f.Buffs.Active.Add(Tangle.Game.Items.Catalogue.InvincibleRopeItem.TypeName);
         var tangle = f.Tangle(new Vector2(0, 2f));
         var hp = tangle.GetComponent<DamagableObject>()!;
         f.Step(60);

@@ -6,6 +6,7 @@ using Tangle.Engine.Rendering;
 using Tangle.Game.Core;
 using Tangle.Game.Creatures;
 using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Tests.Creatures;
 

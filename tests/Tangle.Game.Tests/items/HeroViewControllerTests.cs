@@ -4,6 +4,7 @@ using Tangle.Engine.Rendering;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Tests.Items;
 

@@ -2,6 +2,7 @@ using Tangle.Engine.Mathematics;
 using Tangle.Engine.Storage;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Tests.Items;
 

@@ -3,7 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Particles;
 using Tangle.Engine.Physics;
 using Tangle.Game.Creatures;
-using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Mechanisms;
 using Tangle.Game.Tests.Creatures;
 using Tangle.Game.Thread;

@@ -1,8 +1,9 @@
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Core;
-using Tangle.Game.Items;
+using Tangle.Game.Items.Pickups;
 using Tangle.Game.Menus;
+using Tangle.Game.Tests.Menus.Results;
 
 namespace Tangle.Game.Tests.Menus;
 

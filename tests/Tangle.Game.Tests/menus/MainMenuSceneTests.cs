@@ -5,7 +5,8 @@ using Tangle.Engine.Input;
 using Tangle.Engine.UI;
 using Tangle.Game.Audio;
 using Tangle.Game.Core;
-using Tangle.Game.Menus;
+using Tangle.Game.Menus.Dialogs;
+using Tangle.Game.Menus.Wheel;
 
 namespace Tangle.Game.Tests.Menus;
 

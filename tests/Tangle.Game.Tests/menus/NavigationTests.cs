@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Core;
 using Tangle.Game.Menus;
+using Tangle.Game.Menus.LevelSelection;
 
 namespace Tangle.Game.Tests.Menus;
 

@@ -2,6 +2,7 @@ using Tangle.Engine.Input;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Menus;
+using Tangle.Game.Tests.Menus.Results;
 
 namespace Tangle.Game.Tests.Menus;
 

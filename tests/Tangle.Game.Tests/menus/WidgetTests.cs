@@ -3,6 +3,9 @@ using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
 using Tangle.Engine.UI;
 using Tangle.Game.Menus;
+using Tangle.Game.Menus.Dialogs;
+using Tangle.Game.Menus.Results;
+using Tangle.Game.Tests.Menus.Dialogs;
 
 namespace Tangle.Game.Tests.Menus;
 

@@ -114,7 +114,7 @@ public sealed class QuestConditionTests
         // The real completion path: the worn costume's colour goes to the store and comes back for the quest.
         var ctx = new GameContext();
         using var _ = ctx.Enter();
-        var pink = Tangle.Game.Items.ManualCostumePink.GetInstance().CostumeColor;
+        var pink = Tangle.Game.Items.Catalogue.ManualCostumePink.GetInstance().CostumeColor;
         Assert.True(pink.ApproximatelyEquals(Pink));
         for (var l = 1; l <= 7; l++) GDSave.SetLVLThreadColor(pink.R, pink.G, pink.B, pink.A, l);
         Assert.True(AllQests.IsConditionMet(13));

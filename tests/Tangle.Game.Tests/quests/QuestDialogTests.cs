@@ -2,7 +2,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Input;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
-using Tangle.Game.Menus;
+using Tangle.Game.Menus.Dialogs;
 using Tangle.Game.Quests;
 
 namespace Tangle.Game.Tests.Quests;

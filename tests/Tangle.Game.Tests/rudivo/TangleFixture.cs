@@ -3,6 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Game.Core;
 using Tangle.Game.Rudivo;
+using Tangle.Game.Tests.Menus;
 using Tangle.Game.Thread;
 
 namespace Tangle.Game.Tests.Rudivo;

@@ -1,7 +1,7 @@
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.UI;
-using Tangle.Game.Items;
-using Tangle.Game.Menus;
+using Tangle.Game.Items.Catalogue;
+using Tangle.Game.Menus.Dialogs;
 using Tangle.Game.Store;
 
 namespace Tangle.Game.Tests.Store;

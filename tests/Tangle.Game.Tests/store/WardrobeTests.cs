@@ -2,6 +2,7 @@ using Tangle.Engine.Mathematics;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
+using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Store;
 
 namespace Tangle.Game.Tests.Store;

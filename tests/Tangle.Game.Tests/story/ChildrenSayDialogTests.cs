@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Core;
+using Tangle.Game.Menus.Dialogs;
 using Tangle.Game.Story;
 
 namespace Tangle.Game.Tests.Story;

@@ -3,7 +3,7 @@ using Tangle.Engine.Mathematics;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Story;
-using Tangle.Game.Tests.Menus;
+using Tangle.Game.Tests.Menus.LevelSelection;
 using Xunit;
 
 namespace Tangle.Game.Tests.Story;

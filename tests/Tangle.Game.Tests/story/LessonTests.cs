@@ -320,7 +320,7 @@ public sealed class LessonTests
         f.Tick(5);
         Assert.NotEqual(0f, f.TimeScale);
         copy.SetActive(true);
-        copy.GetComponent<Tangle.Game.Menus.DialogCall>()!.Open();
+        copy.GetComponent<Tangle.Game.Menus.Dialogs.DialogCall>()!.Open();
         f.Tick(30);
         Assert.Equal(0f, f.TimeScale);
         var ok = copy.Transform.Find("Root/Panel/Ok")!.GameObject;

@@ -3,7 +3,9 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Storage;
 using Tangle.Game.Core;
+using Tangle.Game.Menus.Dialogs;
 using Tangle.Game.Story;
+using Tangle.Game.Tests.Menus;
 
 namespace Tangle.Game.Tests.Story;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Game.Core;
+using Tangle.Game.Menus.Dialogs;
 using Tangle.Game.Story;
 
 namespace Tangle.Game.Tests.Story;

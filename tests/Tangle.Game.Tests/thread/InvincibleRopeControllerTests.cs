@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Thread;
 
 namespace Tangle.Game.Tests.Thread;

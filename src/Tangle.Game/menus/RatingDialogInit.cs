@@ -1,6 +1,0 @@
-namespace Tangle.Game.Menus;
-
-/// <summary>A rating dialog with its star row.</summary>
-public sealed class RatingDialogInit : StarsDialogInit
-{
-}

@@ -1,6 +1,0 @@
-namespace Tangle.Game.Menus;
-
-/// <summary>The settings dialog (music, sounds, game speed), with its star row when it has one.</summary>
-public sealed class SettingsDialogInit : StarsDialogInit
-{
-}

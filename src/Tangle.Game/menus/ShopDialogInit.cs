@@ -1,6 +1,0 @@
-namespace Tangle.Game.Menus;
-
-/// <summary>The store's item dialog with its star row.</summary>
-public sealed class ShopDialogInit : StarsDialogInit
-{
-}

@@ -1,7 +1,0 @@
-namespace Tangle.Game.Menus;
-
-/// <summary>The passed screen's mark of the time star.</summary>
-public sealed class TimeTextController : ResultMarkLabel
-{
-    protected override int Mark(LevelPassedMenuController screen) => screen.timeComplete;
-}

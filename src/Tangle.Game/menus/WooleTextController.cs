@@ -1,7 +1,0 @@
-namespace Tangle.Game.Menus;
-
-/// <summary>The passed screen's mark of the wool star.</summary>
-public sealed class WooleTextController : ResultMarkLabel
-{
-    protected override int Mark(LevelPassedMenuController screen) => screen.woolComplete;
-}

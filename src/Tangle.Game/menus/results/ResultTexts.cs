@@ -1,0 +1,16 @@
+using Tangle.Game.Core;
+
+namespace Tangle.Game.Menus.Results;
+
+/// <summary>Player-facing texts the result screens write themselves, in both languages.</summary>
+public static class ResultTexts
+{
+    /// <summary>The failed dialog's line after a cut thread.</summary>
+    public const string RopeCutEnglish = "Rope was cutted! Try again!";
+
+    /// <summary>The same line in a Russian launch.</summary>
+    public const string RopeCutRussian = "Нитка оборвалась! Попробуй ещё раз!";
+
+    /// <summary>The cut-thread line in the launch's language.</summary>
+    public static string RopeCut => GV.isRussian ? RopeCutRussian : RopeCutEnglish;
+}
