@@ -25,7 +25,7 @@ public static class LevelSurvey
     public static List<MapPiece> Read(Scene scene)
     {
         var pieces = new List<MapPiece>();
-        var tangle = scene.FindIncludingInactive(CreatureNames.Hero);
+        var tangle = scene.FindIncludingInactive(SceneContract.Rudivo);
         var tangleRoot = tangle is null ? null : Root(tangle.Transform);
         if (tangle is not null) pieces.Add(new MapPiece(MapPieceKind.Start, "start", tangle.Position, Array.Empty<MapShape>()));
         foreach (var go in scene.AllObjects)

@@ -100,7 +100,7 @@ public sealed class RouteTrace
 
     private static Vector2? TanglePosition(Engine.Core.Scene scene)
     {
-        var tangle = scene.FindIncludingInactive(CreatureNames.Hero);
+        var tangle = scene.FindIncludingInactive(SceneContract.Rudivo);
         if (tangle is { IsDestroyed: false, ActiveInHierarchy: true }) return tangle.Position;
         return null;
     }
