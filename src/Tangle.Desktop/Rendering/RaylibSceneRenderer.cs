@@ -5,6 +5,7 @@ using Tangle.Desktop.Art;
 using Tangle.Engine.Core;
 using Tangle.Engine.Particles;
 using Tangle.Engine.Rendering;
+using Tangle.Engine.UI;
 using EngineColor = Tangle.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 
@@ -72,8 +73,10 @@ public sealed class RaylibSceneRenderer : ISceneView
                 }
             }
             LastDrawn += _queue.Count;
+            if (camera == Camera.FindMain(scene)) DrawDots(scene.FindSystem<DottedLine>(), DotSpace.World, m, ppu);
             Raylib.EndScissorMode();
         }
+        DrawDots(scene.FindSystem<DottedLine>(), DotSpace.Screen, Matrix3x2.Identity, 1f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -318,6 +321,22 @@ public sealed class RaylibSceneRenderer : ISceneView
                 Raylib.DrawCircleV(at, size * 0.5f, c with { A = (byte)(c.A / 3) });
                 Raylib.DrawCircleV(at, size * 0.32f, c);
             }
+        }
+    }
+
+    // Stitches: a soft dark rim under a light dot, so they read on grass and sky alike.
+    private static void DrawDots(DottedLine? dots, DotSpace space, in Matrix3x2 toScreen, float ppu)
+    {
+        if (dots is null || dots.Dots.Count == 0) return;
+        var radius = MathF.Max(2f, dots.DotRadius * ppu);
+        var fill = ToRl(dots.Color);
+        var rim = new RlColor(70, 45, 25, (int)(fill.A * 0.6f));
+        foreach (var dot in dots.Dots)
+        {
+            if (dot.Space != space) continue;
+            var p = Vector2.Transform(dot.Position, toScreen);
+            Raylib.DrawCircleV(p, radius * 1.35f, rim);
+            Raylib.DrawCircleV(p, radius, fill);
         }
     }
 

@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
             body.ResetMassData();
             body.Mass = rb.Mass;
         }
-        if (rb.CenterOfMassSet) body.LocalCenter = PhysicsUnits.ToAether(rb.CenterOfMass);
+        if (rb.CenterOfMassSet) body.LocalCenter = PhysicsUnits.ToAether(rb.CenterOfMassAsSet);
         rb.ApplyWaitingSpin();
     }
 

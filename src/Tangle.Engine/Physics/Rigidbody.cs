@@ -200,6 +200,9 @@ public sealed class Rigidbody : Component
 
     internal bool CenterOfMassSet => _centerOfMassSet;
 
+    /// <summary>The centre of mass last set, local (the getter reads the body's, which mass resets move).</summary>
+    internal Vector2 CenterOfMassAsSet => _centerOfMass;
+
     public void WakeUp() { if (Body is not null && _type != BodyType.Static) Body.Awake = true; }
 
     public void Sleep() { if (Body is not null) Body.Awake = false; }

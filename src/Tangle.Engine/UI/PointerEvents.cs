@@ -23,6 +23,9 @@ public sealed class PointerEvents : Component, IPointerEnterHandler, IPointerExi
     /// <summary>The pointer went down and up on the object.</summary>
     [SceneField] public EventList OnPointerClick = new();
 
+    // A world object with pointer events needs the scene's interface system, even in a scene without canvases.
+    protected internal override void OnEnable() => Scene.GetSystem<UiSystem>();
+
     void IPointerEnterHandler.OnPointerEnter(PointerInfo pointer) => OnPointerEnter.Invoke();
 
     void IPointerExitHandler.OnPointerExit(PointerInfo pointer) => OnPointerExit.Invoke();

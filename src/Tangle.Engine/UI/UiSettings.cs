@@ -26,8 +26,8 @@ public sealed class UiSettings
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>
-    /// Optional: the world object under a screen point (a collider with pointer events), asked only when no interface
-    /// widget is under the pointer. Lets world objects receive the same pointer events.
+    /// Optional: the world object under a screen point, asked only when no interface widget is under the pointer.
+    /// Without it, world colliders whose objects have pointer handlers receive the same pointer events.
     /// </summary>
     public Func<Vector2, GameObject?>? WorldPointerTarget { get; set; }
 

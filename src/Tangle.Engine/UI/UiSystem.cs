@@ -20,6 +20,7 @@ public sealed class UiSystem : ISceneSystem, IInputPhase
     private readonly UiLayout _layout;
     private readonly UiNavigation _navigation;
     private readonly UiDrawList _drawList = new();
+    private readonly WorldPointerHits _worldHits;
     private List<GameObject> _hover = new();
     private List<GameObject> _newHover = new();
     private GameObject? _downTarget, _clickTarget, _dragTarget;
@@ -32,6 +33,7 @@ public sealed class UiSystem : ISceneSystem, IInputPhase
         _scene = scene;
         _layout = new UiLayout(_scrolls);
         _navigation = new UiNavigation(this, _layout);
+        _worldHits = new WorldPointerHits(scene);
     }
 
     public int Order => 0;
@@ -39,7 +41,7 @@ public sealed class UiSystem : ISceneSystem, IInputPhase
     /// <summary>True when the pointer is over a widget that catches it (the game's drawing areas ignore such touches).</summary>
     public bool IsPointerOverUi { get; private set; }
 
-    /// <summary>The object under the pointer (a widget, or a world object found by <see cref="UiSettings.WorldPointerTarget"/>).</summary>
+    /// <summary>The object under the pointer (a widget, or a world collider with pointer events, or what <see cref="UiSettings.WorldPointerTarget"/> finds).</summary>
     public GameObject? PointerTarget { get; private set; }
 
     /// <summary>The widget holding the keyboard selection, or null.</summary>
@@ -127,7 +129,8 @@ public sealed class UiSystem : ISceneSystem, IInputPhase
         var pos = input.PointerScreen;
         var hit = _layout.HitTest(pos);
         IsPointerOverUi = hit >= 0;
-        var target = hit >= 0 ? _layout[hit].Rect.GameObject : Settings.WorldPointerTarget?.Invoke(pos);
+        var target = hit >= 0 ? _layout[hit].Rect.GameObject
+            : Settings.WorldPointerTarget is { } hook ? hook(pos) : _worldHits.Find(pos);
         PointerTarget = target;
         var info = new PointerInfo(pos, pos - _lastPosition, _pressPosition, target);
 

@@ -385,7 +385,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
         RecomputeHeight();
         var other = contact.OtherObject;
         var ground = other.GetComponent<GroundClass>();
-        if (ground is not null && contact.OtherRigidbody is { BodyType: BodyType.Dynamic } && PartnerCall.Find(other, "DrawLine2D") is not null)
+        if (ground is not null && contact.OtherRigidbody is { BodyType: BodyType.Dynamic } && other.GetComponent<DrawLine2D>() is not null)
             _drawObjectColideGrounnd = ground;
         if (ground is not null && ground._isGrounded && lowest <= Transform.Position.Y - 0.25f * _objectHeight)
         {

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
+using Tangle.Game.Thread;
+
+namespace Tangle.Game.Tests.Thread;
+
+/// <summary>Strokes fed straight to the drawing object of the drawn-bridge sandbox.</summary>
+public sealed class DrawLine2DTests : IDisposable
+{
+    private readonly GameContext _ctx = new();
+    private readonly Scene _scene;
+    private readonly GameContext.Scope _entered;
+    private readonly FrameLoop _loop;
+
+    public DrawLine2DTests()
+    {
+        _scene = _ctx.Scenes.LoadNow("sandbox/thread_drawn_bridge");
+        _loop = new FrameLoop(_ctx);
+        _entered = _ctx.Enter();
+        _loop.Tick(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        _entered.Dispose();
+        _ctx.Dispose();
+    }
+
+    private DrawLine2D Drawing => _scene.Find("DrawArea/DrawLine")!.GetComponent<DrawLine2D>()!;
+
+    private List<GameObject> Bridges() => _scene.AllObjects.Where(o => !o.IsDestroyed && o.Name == "DrawLineBridge").ToList();
+
+    /// <summary>Draws points (relative to the drawing object) and lets the pointer leave the frame.</summary>
+    private void Draw(params Vector2[] points)
+    {
+        var d = Drawing;
+        d.SetIsInRect(true);
+        d.ResetMinMaxVertex(points[0]);
+        foreach (var p in points) d.AddPoint(p);
+        d.SetIsInRect(false);
+        _loop.Tick(1f / 60f);
+    }
+
+    private static Vector2[] Row(int count, float y = -0.55f, float step = 0.5f, float fromX = -2.5f) =>
+        Enumerable.Range(0, count).Select(i => new Vector2(fromX + step * i, y)).ToArray();
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void A_stroke_needs_more_points_than_the_minimum_to_become_a_bridge(int points, bool bridge)
+    {
+        Draw(Row(points));
+        Assert.Equal(bridge ? 1 : 0, Bridges().Count);
+        Assert.Empty(Drawing.m_Points);
+    }
+
+    [Fact]
+    public void Points_within_the_minimum_distance_of_the_last_one_are_dropped()
+    {
+        var d = Drawing;
+        d.SetIsInRect(true);
+        d.AddPoint(new Vector2(0, 0));
+        d.AddPoint(new Vector2(0.04f, 0));
+        d.AddPoint(new Vector2(0.05f, 0));
+        d.AddPoint(new Vector2(0.11f, 0));
+        d.AddPoint(new Vector2(0.11f, 0.02f));
+        Assert.Equal(new[] { new Vector2(0, 0), new Vector2(0.11f, 0) }, d.m_Points);
+        Assert.Equal(2, d.line!.PositionCount);
+        Assert.Equal(d.m_Points, d.edgeCollider!.Points);
+    }
+
+    [Fact]
+    public void A_second_bridge_removes_the_first()
+    {
+        Draw(Row(6));
+        var first = Assert.Single(Bridges());
+        Draw(Row(6, y: 0.5f));
+        var second = Assert.Single(Bridges());
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, second);
+        Assert.True(Math.Abs(second.GetComponent<DrawLine2D>()!.line!.GetPosition(0).Y - 0.5f) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(true, BodyType.Static)]
+    [InlineData(false, BodyType.Dynamic)]
+    public void The_bridge_is_a_solid_copy_of_the_drawing_and_a_falling_one_turns_about_its_strokes_middle(bool isStatic, BodyType body)
+    {
+        Drawing.SetStatic(isStatic);
+        Draw(Row(5, y: 1f, fromX: -1f));
+        var bridge = Assert.Single(Bridges());
+        var rb = bridge.GetComponent<Rigidbody>()!;
+        Assert.Equal(body, rb.BodyType);
+        Assert.True(rb.Simulated);
+        if (!isStatic) Assert.True(Vector2.Distance(new Vector2(0f, 1f), rb.CenterOfMass) < 1e-4f, $"centre of mass {rb.CenterOfMass}");
+        Assert.Equal(DrawLine2D.BridgeRadius, bridge.GetComponent<EdgeCollider>()!.EdgeRadius);
+        Assert.False(bridge.GetComponent<DrawLine2D>()!.Enabled);
+        if (isStatic) Assert.Equal(Drawing.Transform.Position, bridge.Transform.Position);
+    }
+}
