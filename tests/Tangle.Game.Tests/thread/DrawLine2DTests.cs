@@ -98,4 +98,26 @@ public sealed class DrawLine2DTests : IDisposable
         Assert.False(bridge.GetComponent<DrawLine2D>()!.Enabled);
         if (isStatic) Assert.Equal(Drawing.Transform.Position, bridge.Transform.Position);
     }
+
+    [Fact]
+    public void A_bridge_drawn_through_the_tangle_lets_it_drop_through_without_a_kick()
+    {
+        var hero = _scene.Find("Rudivo")!;
+        var body = hero.GetComponent<Rigidbody>()!;
+        // The tangle in the air over the pit, the stroke straight through its middle.
+        body.MovePosition(Drawing.Transform.Position + new Vector2(0f, 0.3f));
+        body.Velocity = Vector2.Zero;
+        _loop.Tick(1f / 60f);
+        var centre = hero.Position - Drawing.Transform.Position;
+        Draw(Row(9, y: centre.Y, step: 0.4f, fromX: centre.X - 1.6f));
+        Assert.Single(Bridges());
+        var kick = Vector2.Zero;
+        for (var i = 0; i < 60; i++)
+        {
+            _loop.Tick(1f / 60f);
+            kick = Vector2.Max(kick, new Vector2(MathF.Abs(body.Velocity.X), body.Velocity.Y));
+        }
+        Assert.True(kick.X < 1f && kick.Y < 1f, $"the tangle was kicked: {kick}");
+        Assert.True(float.IsFinite(hero.Position.X + hero.Position.Y));
+    }
 }

@@ -37,7 +37,7 @@ public sealed class DrawnBridgeSandboxTests
     [Fact]
     public void A_stroke_drawn_over_the_pit_becomes_a_bridge_the_tangle_rolls_across()
     {
-        var (ctx, runner, scene) = Play(ToTheButton + Stroke(3.0) + "3.8 hold Right\n5.0 release Right\n");
+        var (ctx, runner, scene) = Play(File.ReadAllText(Path.Combine(Tangle.Engine.Scenes.ContentLibrary.LocateRoot(), "solutions", "sandbox", "thread_drawn_bridge.txt")));
         using var _ = ctx;
         var stoodStill = false;
         var crossed = false;
