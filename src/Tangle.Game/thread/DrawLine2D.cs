@@ -4,6 +4,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.UI;
 using Tangle.Game.Core;
+using Tangle.Game.Items;
 
 namespace Tangle.Game.Thread;
 
@@ -89,6 +90,7 @@ public sealed class DrawLine2D : Component, IUpdatable
             var p = LocalPointer(screen);
             _vectorMin = _vectorMax = p;
             if (_mainDrawObjFOrder is not null) _mainDrawObjFOrder.SortingOrder = DrawingOrder;
+            TintAsThread();
         }
         if (!_stroking) return;
         if (!input.PointerHeld) { EndStroke(); return; }
@@ -180,6 +182,13 @@ public sealed class DrawLine2D : Component, IUpdatable
         if (m_Points.Count > _minLenghRope) CreateObject();
         else RestoreOrder();
         Reset();
+    }
+
+    // The bridge is spun from the tangle's own yarn: the worn costume's colour.
+    private void TintAsThread()
+    {
+        if (line is null || Scene.FindIncludingInactive("Rudivo")?.GetComponent<HeroViewController>() is not { } view) return;
+        line.StartColor = line.EndColor = view.PlayerColor;
     }
 
     private void RestoreOrder()
