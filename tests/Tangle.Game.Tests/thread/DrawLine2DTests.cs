@@ -6,30 +6,11 @@ using Tangle.Game.Thread;
 namespace Tangle.Game.Tests.Thread;
 
 /// <summary>Strokes fed straight to the drawing object of the drawn-bridge sandbox.</summary>
-public sealed class DrawLine2DTests : IDisposable
+public sealed class DrawLine2DTests() : LoadedSandbox("sandbox/thread_drawn_bridge")
 {
-    private readonly GameContext _ctx = new();
-    private readonly Scene _scene;
-    private readonly GameContext.Scope _entered;
-    private readonly FrameLoop _loop;
+    private DrawLine2D Drawing => Scene.Find("DrawArea/DrawLine")!.GetComponent<DrawLine2D>()!;
 
-    public DrawLine2DTests()
-    {
-        _scene = _ctx.Scenes.LoadNow("sandbox/thread_drawn_bridge");
-        _loop = new FrameLoop(_ctx);
-        _entered = _ctx.Enter();
-        _loop.Tick(1f / 60f);
-    }
-
-    public void Dispose()
-    {
-        _entered.Dispose();
-        _ctx.Dispose();
-    }
-
-    private DrawLine2D Drawing => _scene.Find("DrawArea/DrawLine")!.GetComponent<DrawLine2D>()!;
-
-    private List<GameObject> Bridges() => _scene.AllObjects.Where(o => !o.IsDestroyed && o.Name == "DrawLineBridge").ToList();
+    private List<GameObject> Bridges() => Scene.AllObjects.Where(o => !o.IsDestroyed && o.Name == "DrawLineBridge").ToList();
 
     /// <summary>Draws points (relative to the drawing object) and lets the pointer leave the frame.</summary>
     private void Draw(params Vector2[] points)
@@ -39,7 +20,7 @@ public sealed class DrawLine2DTests : IDisposable
         d.ResetMinMaxVertex(points[0]);
         foreach (var p in points) d.AddPoint(p);
         d.SetIsInRect(false);
-        _loop.Tick(1f / 60f);
+        Loop.Tick(Frame);
     }
 
     private static Vector2[] Row(int count, float y = -0.55f, float step = 0.5f, float fromX = -2.5f) =>
@@ -102,19 +83,19 @@ public sealed class DrawLine2DTests : IDisposable
     [Fact]
     public void A_bridge_drawn_through_the_tangle_lets_it_drop_through_without_a_kick()
     {
-        var hero = _scene.Find("Rudivo")!;
+        var hero = Scene.Find("Rudivo")!;
         var body = hero.GetComponent<Rigidbody>()!;
         // The tangle in the air over the pit, the stroke straight through its middle.
         body.MovePosition(Drawing.Transform.Position + new Vector2(0f, 0.3f));
         body.Velocity = Vector2.Zero;
-        _loop.Tick(1f / 60f);
+        Loop.Tick(Frame);
         var centre = hero.Position - Drawing.Transform.Position;
         Draw(Row(9, y: centre.Y, step: 0.4f, fromX: centre.X - 1.6f));
         Assert.Single(Bridges());
         var kick = Vector2.Zero;
         for (var i = 0; i < 60; i++)
         {
-            _loop.Tick(1f / 60f);
+            Loop.Tick(Frame);
             kick = Vector2.Max(kick, new Vector2(MathF.Abs(body.Velocity.X), body.Velocity.Y));
         }
         Assert.True(kick.X < 1f && kick.Y < 1f, $"the tangle was kicked: {kick}");

@@ -6,38 +6,19 @@ using Tangle.Game.Thread;
 namespace Tangle.Game.Tests.Thread;
 
 /// <summary>The four-dot patch of the patch sandbox, its dots touched by the tangle one by one.</summary>
-public sealed class PatchTests : IDisposable
+public sealed class PatchTests() : LoadedSandbox("sandbox/thread_patch")
 {
-    private readonly GameContext _ctx = new();
-    private readonly Scene _scene;
-    private readonly GameContext.Scope _entered;
-    private readonly FrameLoop _loop;
-
-    public PatchTests()
-    {
-        _scene = _ctx.Scenes.LoadNow("sandbox/thread_patch");
-        _loop = new FrameLoop(_ctx);
-        _entered = _ctx.Enter();
-        _loop.Tick(1f / 60f);
-    }
-
-    public void Dispose()
-    {
-        _entered.Dispose();
-        _ctx.Dispose();
-    }
-
-    private PatchCreate Puzzle => _scene.Find("Patch/PatchDrowLine")!.GetComponent<PatchCreate>()!;
+    private PatchCreate Puzzle => Scene.Find("Patch/PatchDrowLine")!.GetComponent<PatchCreate>()!;
 
     private PatchDotController Dot(int i) => Puzzle._vertexObjects[i];
 
     private float Alpha => Puzzle._patchSprite!.Color.A;
 
-    private int Stitches => _scene.GetSystem<DottedLine>().Dots.Count;
+    private int Stitches => Scene.GetSystem<DottedLine>().Dots.Count;
 
     private void Touch(params int[] dots)
     {
-        var tangle = _scene.Find("Rudivo")!.GetComponent<CircleCollider>()!;
+        var tangle = Scene.Find("Rudivo")!.GetComponent<CircleCollider>()!;
         foreach (var d in dots) ((ITriggerHandler)Dot(d)).OnTriggerEnter(tangle);
     }
 
@@ -69,7 +50,7 @@ public sealed class PatchTests : IDisposable
         Assert.Equal(0, Puzzle.line!.PositionCount);
         // The stitches linger a moment, then go.
         Assert.True(Stitches > 0);
-        for (var i = 0; i < 40; i++) _loop.Tick(1f / 60f);
+        for (var i = 0; i < 40; i++) Loop.Tick(Frame);
         Assert.Equal(0, Stitches);
     }
 
