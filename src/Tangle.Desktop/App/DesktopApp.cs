@@ -37,7 +37,7 @@ public sealed class DesktopApp : IDisposable
 
     private readonly CommandLineOptions _options;
     private readonly GameContext _context;
-    private readonly string _dataDir;
+    private readonly string? _dataDir;
     private readonly bool _freshDataDir;
     private readonly RaylibInput _input = new();
     private readonly Action<Engine.Input.InputState> _pollLive;
@@ -57,12 +57,15 @@ public sealed class DesktopApp : IDisposable
         _options = options;
         // A recording starts from a fresh save, as play-headless does, unless a data folder is named.
         _freshDataDir = options.RecordFile is not null && options.DataDir is null;
-        _dataDir = options.DataDir ?? (_freshDataDir ? Headless.HeadlessPlay.FreshDataDir() : SqlitePreferenceStore.DefaultFolder());
-        _context = GameStartup.CreateContext(_dataDir);
+        var folder = options.DataDir is { } named ? new DataFolderChoice(Path.GetFullPath(named), null)
+            : _freshDataDir ? new DataFolderChoice(Headless.HeadlessPlay.FreshDataDir(), null)
+            : DataFolder.Resolve();
+        _dataDir = folder.Folder;
+        _context = GameStartup.CreateContext(folder);
         ArtShowcase.Register(_context.Content);
         EmptyScene.Register(_context.Content);
         _loop = new FrameLoop(_context);
-        _window = new WindowControls(_context, WindowSettings.Load(_dataDir));
+        _window = new WindowControls(_context, _dataDir is null ? new WindowSettings() : WindowSettings.Load(_dataDir));
         _pollLive = _input.Poll;
         if (options.ScreenshotFile is { } shot) _screenshot = new WindowScreenshot(shot, options.ScreenshotAfter!.Value, _realTime);
     }
@@ -265,7 +268,8 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         var window = Raylib.IsWindowReady();
-        if (window)
+        // A store that saves nothing leaves its folder alone too.
+        if (window && _dataDir is not null && _context.Store.SaveProblem is null)
         {
             try { _window.Settings.Save(_dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _context.Log.Warn($"Window size not saved: {e.Message}"); }
@@ -275,7 +279,7 @@ public sealed class DesktopApp : IDisposable
         if (!window) return;
         _parts?.Dispose();
         Raylib.CloseWindow();
-        if (_freshDataDir)
+        if (_freshDataDir && _dataDir is not null)
         {
             try { Directory.Delete(_dataDir, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

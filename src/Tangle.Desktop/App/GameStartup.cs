@@ -1,5 +1,4 @@
 using Tangle.Engine.Core;
-using Tangle.Engine.Diagnostics;
 using Tangle.Engine.Storage;
 
 namespace Tangle.Desktop.App;
@@ -7,15 +6,17 @@ namespace Tangle.Desktop.App;
 /// <summary>Makes the game context the window runs: the log on the console and the preference store on disk.</summary>
 public static class GameStartup
 {
-    public static GameContext CreateContext(string dataDir)
+    /// <summary>
+    /// The context with its store in <paramref name="dataFolder"/>. A folder or file that cannot hold saves never
+    /// stops the start: the game then plays without saving and the store's problem says why.
+    /// </summary>
+    public static GameContext CreateContext(DataFolderChoice dataFolder)
     {
         var context = new GameContext();
+        // Attached first, so that what the store finds at open (a damaged file moved aside) is printed.
         context.Log.AddConsoleSink();
-        context.UseStore(OpenStore(dataDir, context.Log));
+        context.UseStore(PreferenceStoreOpener.Open(dataFolder, context.Log));
         Tangle.Game.GameSetup.Prepare(context);
         return context;
     }
-
-    /// <summary>The one place the preference store is chosen.</summary>
-    public static IPreferenceStore OpenStore(string dataDir, Log log) => SqlitePreferenceStore.Open(dataDir, log);
 }

@@ -67,9 +67,11 @@ public static class Launcher
         var dir = o.DataDir ?? HeadlessPlay.FreshDataDir();
         try
         {
-            using var context = HeadlessPlay.MakeContext(dir);
-            context.Log.MinimumLevel = Tangle.Engine.Diagnostics.LogLevel.Warning;
-            context.Log.AddConsoleSink();
+            using var context = HeadlessPlay.MakeContext(dir, log =>
+            {
+                log.MinimumLevel = Tangle.Engine.Diagnostics.LogLevel.Warning;
+                log.AddConsoleSink();
+            });
             Rendering.ArtShowcase.Register(context.Content);
             Rendering.EmptyScene.Register(context.Content);
             if (!context.Content.HasScene(o.Scene!))
@@ -83,7 +85,8 @@ public static class Launcher
             var script = InputScript.Load(o.InputFile!);
             var report = new HeadlessPlay(new GameRunObserver()).Play(context, o.Scene!, o.Seconds!.Value, script);
             Console.Out.WriteLine(report.ToJsonLine());
-            return 0;
+            // The store has already said why; the exit code tells a script that progress was not kept.
+            return report.Saved ? 0 : 1;
         }
         catch (ContentException e)
         {

@@ -26,8 +26,10 @@ public sealed class HeadlessPlay
         string? outcome = null;
         var report = runner.RunUntil(c => (outcome = _observer?.Outcome(c)) is not null || c.Device.QuitRequested, seconds);
         foreach (var e in report.Errors) context.Log.Write(Engine.Diagnostics.LogLevel.Debug, "during the run: " + e);
+        // Writes held up by a lock get a moment to land before the report says whether the run was saved.
+        var saved = context.Store.WaitUntilSaved(TimeSpan.FromSeconds(2));
         return new RunReport(scene, outcome ?? RunReport.Unfinished, report.GameSeconds,
-            _observer?.Wool(context), _observer?.Stars(context), _observer?.Buttons(context));
+            _observer?.Wool(context), _observer?.Stars(context), _observer?.Buttons(context), saved);
     }
 
     /// <summary>A fresh folder under the system's temporary folder for a run's preference store.</summary>
@@ -38,11 +40,16 @@ public sealed class HeadlessPlay
         return dir;
     }
 
-    /// <summary>Opens the preference store of a run in <paramref name="dataDir"/>.</summary>
-    public static GameContext MakeContext(string dataDir)
+    /// <summary>
+    /// Opens the preference store of a run in <paramref name="dataDir"/>; <paramref name="prepareLog"/> runs first,
+    /// so that what the store finds at open reaches the sinks it adds. A store that cannot be used makes the run play
+    /// without saving (its SaveProblem says why).
+    /// </summary>
+    public static GameContext MakeContext(string dataDir, Action<Engine.Diagnostics.Log>? prepareLog = null)
     {
         var context = new GameContext();
-        context.UseStore(SqlitePreferenceStore.Open(dataDir, context.Log));
+        prepareLog?.Invoke(context.Log);
+        context.UseStore(PreferenceStoreOpener.Open(dataDir, context.Log));
         Tangle.Game.GameSetup.Prepare(context);
         return context;
     }

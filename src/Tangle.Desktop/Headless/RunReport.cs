@@ -5,9 +5,9 @@ namespace Tangle.Desktop.Headless;
 /// <summary>
 /// What a headless run prints: one JSON line. Values the game has not reported are null (the level run
 /// controller, the yarn, the stars and the buttons come from the game's own components). Wool is the percentage of yarn
-/// left, 0..100.
+/// left, 0..100. Saved is false when some progress of the run did not reach the disk (a read-only or full store).
 /// </summary>
-public sealed record RunReport(string Scene, string Outcome, double Time, double? Wool, int? Stars, int? Buttons)
+public sealed record RunReport(string Scene, string Outcome, double Time, double? Wool, int? Stars, int? Buttons, bool Saved = true)
 {
     public const string Won = "won";
     public const string Lost = "lost";
@@ -25,6 +25,7 @@ public sealed record RunReport(string Scene, string Outcome, double Time, double
             if (Wool is { } wool) w.WriteNumber("wool", Math.Round(wool, 2)); else w.WriteNull("wool");
             if (Stars is { } s) w.WriteNumber("stars", s); else w.WriteNull("stars");
             if (Buttons is { } b) w.WriteNumber("buttons", b); else w.WriteNull("buttons");
+            w.WriteBoolean("saved", Saved);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

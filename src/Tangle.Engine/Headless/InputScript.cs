@@ -32,7 +32,19 @@ public sealed class InputScript
     public static InputScript Empty { get; } = new("(empty)", Array.Empty<InputScriptEvent>());
 
     /// <summary>Reads a script file.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException(path, $"cannot be read ({e.Message})", e);
+        }
+        return Parse(text, path);
+    }
 
     /// <summary>Reads script text; <paramref name="name"/> is used in error messages.</summary>
     public static InputScript Parse(string text, string name = "(script)")

@@ -11,10 +11,18 @@ public sealed class InputScriptException : FormatException
         Problem = problem;
     }
 
+    /// <summary>A file that cannot be read at all (missing, a folder, not permitted); line 0.</summary>
+    public InputScriptException(string file, string problem, Exception inner)
+        : base($"{file}: {problem}", inner)
+    {
+        File = file;
+        Problem = problem;
+    }
+
     /// <summary>The file (or the name given to the text) that holds the fault.</summary>
     public string File { get; }
 
-    /// <summary>1-based line number.</summary>
+    /// <summary>1-based line number; 0 when the file could not be read.</summary>
     public int LineNumber { get; }
 
     /// <summary>What is wrong, without the place.</summary>

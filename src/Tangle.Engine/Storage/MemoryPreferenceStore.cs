@@ -1,9 +1,24 @@
 namespace Tangle.Engine.Storage;
 
-/// <summary>A preference store that lives only in memory (tests, tools, headless runs without a data folder).</summary>
+/// <summary>
+/// A preference store that lives only in memory: tests and tools, and the game when its store cannot be opened
+/// (then <see cref="SaveProblem"/> says why nothing is saved).
+/// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public MemoryPreferenceStore() { }
+
+    /// <summary>A store that stands in for one that could not be opened, starting from what could still be read.</summary>
+    public MemoryPreferenceStore(string saveProblem, IReadOnlyDictionary<string, object>? startValues = null)
+    {
+        SaveProblem = saveProblem;
+        if (startValues is null) return;
+        foreach (var (k, v) in startValues) _values[k] = v;
+    }
+
+    public string? SaveProblem { get; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 

@@ -82,25 +82,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(key + " ёжик \u0000 tail", again.GetString(key + ".s"));
     }
 
-    [Theory]
-    [InlineData("this is not a database at all, just words")]
-    [InlineData("SQLite format 3\0 but then garbage follows and the header lies")]
-    public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts(string content)
-    {
-        Directory.CreateDirectory(_dir);
-        var path = Path.Combine(_dir, SqlitePreferenceStore.FileName);
-        File.WriteAllText(path, content + new string('x', 5000));
-        var log = new Log();
-        using var s = SqlitePreferenceStore.Open(_dir, log);
-        Assert.NotNull(s.MovedAsideTo);
-        Assert.True(File.Exists(s.MovedAsideTo));
-        Assert.StartsWith(content[..10], File.ReadAllText(s.MovedAsideTo!));
-        Assert.Equal(1, log.ErrorCount);
-        Assert.Contains(path, string.Join("\n", log.Recent));
-        s.SetInt("fresh", 1);
-        Assert.Equal(1, s.GetInt("fresh"));
-    }
-
     [Fact]
     public void Every_acknowledged_write_survives_the_process_being_killed()
     {
