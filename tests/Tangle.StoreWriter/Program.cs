@@ -1,15 +1,23 @@
-using Tangle.Engine.Storage;
+using Tangle.StoreWriter;
 
-// Usage: Tangle.StoreWriter <folder>. After each committed write it prints the write's number, so the parent knows
-// exactly which writes the store has acknowledged when it kills this process.
-if (args.Length != 1) { Console.Error.WriteLine("usage: Tangle.StoreWriter <folder>"); return 2; }
-using var store = SqlitePreferenceStore.Open(args[0]);
-Console.Out.Flush();
-for (var i = 0; ; i++)
+// Tangle.StoreWriter <folder>                 writes to the store in a loop until killed, printing each acknowledged round
+// Tangle.StoreWriter --kill-loop N [--seed S] [--parallel P]
+//                                             kills N writers with SIGKILL at random moments and checks every store
+return args switch
 {
-    store.SetInt($"int.{i}", i);
-    store.SetString($"str.{i}", $"value {i} «ёлка»");
-    store.SetFloat("last", i);
-    Console.WriteLine(i);
-    Console.Out.Flush();
+    [var folder] when !folder.StartsWith("--", StringComparison.Ordinal) => WriteLoop.Run(folder),
+    ["--kill-loop", var n, .. var rest] when int.TryParse(n, out var rounds) => KillLoop.Run(rounds, Option(rest, "--seed", 1), Option(rest, "--parallel", 4)),
+    _ => Usage(),
+};
+
+static int Option(string[] rest, string name, int fallback)
+{
+    var i = Array.IndexOf(rest, name);
+    return i >= 0 && i + 1 < rest.Length && int.TryParse(rest[i + 1], out var v) ? v : fallback;
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Tangle.StoreWriter <folder> | --kill-loop N [--seed S] [--parallel P]");
+    return 2;
 }

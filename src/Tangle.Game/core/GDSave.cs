@@ -340,6 +340,9 @@ public static class GDSave
 
     // ---- whole store
 
+    /// <summary>Stores every write until the scope ends in one transaction (a level's results land together).</summary>
+    public static IDisposable Batch() => Store.Batch();
+
     public static void Save() => Store.Save();
 
     public static void DeleteAll()

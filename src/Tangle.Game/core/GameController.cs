@@ -147,6 +147,8 @@ public sealed class GameController : Component, IUpdatable
     {
         // A tangle that died on its way into the end point has lost; a second call would pay twice.
         if (_isLVLComplete || gameOver) return;
+        // One transaction for everything the win stores, the passed screen's results included.
+        using var results = GDSave.Batch();
         SWGS.ApplyGameSpeed();
         _isLVLComplete = true;
         var lvlNum = CurrentLVL.currentLVL.LVLNum;

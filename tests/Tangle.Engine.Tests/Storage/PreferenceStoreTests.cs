@@ -87,33 +87,12 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Tangle.StoreWriter.dll");
         Assert.True(File.Exists(writer), $"child program missing: {writer}");
-        for (var round = 0; round < 3; round++)
-        {
-            var dir = Path.Combine(_dir, "kill" + round);
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            psi.ArgumentList.Add(writer);
-            psi.ArgumentList.Add(dir);
-            using var p = Process.Start(psi)!;
-            var acknowledged = -1;
-            // Kill at a different moment each round, mid-loop.
-            var target = 150 + round * 97;
-            while (acknowledged < target)
-            {
-                var line = p.StandardOutput.ReadLine();
-                Assert.NotNull(line);
-                acknowledged = int.Parse(line!);
-            }
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            // Lines printed after our last read were acknowledged too; the store may only be ahead of us, never behind.
-            using var s = SqlitePreferenceStore.Open(dir);
-            Assert.Null(s.MovedAsideTo);
-            for (var i = 0; i <= acknowledged; i++)
-            {
-                Assert.Equal(i, s.GetInt($"int.{i}"));
-                Assert.Equal($"value {i} «ёлка»", s.GetString($"str.{i}"));
-            }
-            Assert.True(s.GetFloat("last") >= acknowledged);
-        }
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { writer, "--kill-loop", "6", "--seed", "7", "--parallel", "3" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, output);
+        Assert.StartsWith("PASS", output.Trim().Split('\n')[^1]);
     }
 }
