@@ -29,8 +29,18 @@ public static class Launcher
             CommandKind.ExportSounds => ExportSounds(o),
             CommandKind.Map => Tools.LevelToolCommands.Map(o),
             CommandKind.LevelReport => Tools.LevelToolCommands.Report(o),
-            _ => DesktopApp.Run(o),
+            _ => Window(o),
         };
+    }
+
+    private static int Window(CommandLineOptions o)
+    {
+        if (DisplayCheck.Problem() is { } lines)
+        {
+            foreach (var line in lines) Console.Error.WriteLine(line);
+            return 1;
+        }
+        return DesktopApp.Run(o);
     }
 
     private static int Help()
@@ -106,9 +116,18 @@ public static class Launcher
 
     private static int ArtSheet(CommandLineOptions o)
     {
+        if (OutputPlace.FileProblem(o.OutputPath!) is { } bad) return CannotWrite(bad);
         var art = new ArtLibrary(Path.Combine(ContentRoot(), "art"), o.ArtScale);
         art.LoadAll();
-        var n = ContactSheet.Write(art, o.OutputPath!, (int)(220 * o.ArtScale));
+        int n;
+        try
+        {
+            n = ContactSheet.Write(art, o.OutputPath!, (int)(220 * o.ArtScale));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return CannotWrite($"'{o.OutputPath}' ({e.Message})");
+        }
         Console.Out.WriteLine($"{n} pictures rasterised in {art.LoadTime.TotalMilliseconds:F0} ms; sheet written to {o.OutputPath}.");
         foreach (var (path, why) in art.Problems) Console.Error.WriteLine($"art/{path}.svg: {why}");
         return art.Problems.Count == 0 ? 0 : 1;
@@ -116,6 +135,7 @@ public static class Launcher
 
     private static int ExportSounds(CommandLineOptions o)
     {
+        if (OutputPlace.FolderProblem(o.OutputPath!) is { } bad) return CannotWrite(bad);
         var bank = SoundBank.Read(ContentRoot());
         var effects = bank.RenderEffects();
         var music = bank.RenderMusic();
@@ -123,12 +143,24 @@ public static class Launcher
         foreach (var clip in bank.Clips.OrderBy(c => c.Name, StringComparer.Ordinal))
         {
             var file = Path.Combine(o.OutputPath!, clip.Name.Replace('/', '_') + ".wav");
-            Directory.CreateDirectory(o.OutputPath!);
-            WavWriter.Write(file, clip.Samples);
+            try
+            {
+                WavWriter.Write(file, clip.Samples);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return CannotWrite($"'{file}' ({e.Message})");
+            }
             Console.Out.WriteLine($"{clip.Name,-28} {clip.Seconds,7:F2} s  loudness {Loudness.MeasureDb(clip.Samples),6:F1} dB  peak {Loudness.Peak(clip.Samples):F2}");
         }
         Console.Out.WriteLine($"{bank.Clips.Count} clips rendered: effects in {effects.TotalMilliseconds:F0} ms, music in {music.TotalMilliseconds:F0} ms.");
         return bank.Problems.Count == 0 ? 0 : 1;
+    }
+
+    private static int CannotWrite(string what)
+    {
+        Console.Error.WriteLine($"Tangle: cannot write there: {what}");
+        return 1;
     }
 
     private static void TryDelete(string dir)

@@ -24,6 +24,17 @@ public sealed class GameClock
     }
     private float _maximumDeltaTime = 1f / 3f;
 
+    /// <summary>
+    /// Most physics steps one frame takes. A frame that is due more (a slow frame at a high time scale) drops the
+    /// rest of its time rather than spiralling into ever longer frames.
+    /// </summary>
+    public int MaximumStepsPerFrame
+    {
+        get => _maximumSteps;
+        set => _maximumSteps = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame takes at least one step.");
+    }
+    private int _maximumSteps = 25;
+
     /// <summary>Speed of game time (0 stops it, 1 is normal). Never negative.</summary>
     public float TimeScale
     {
@@ -83,6 +94,11 @@ public sealed class GameClock
         // A small tolerance keeps 0.02 s frames at exactly one step despite float rounding.
         while (_accumulator >= FixedStep - 1e-7)
         {
+            if (steps == _maximumSteps)
+            {
+                _accumulator = 0;
+                break;
+            }
             _accumulator -= FixedStep;
             steps++;
         }

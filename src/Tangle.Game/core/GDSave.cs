@@ -56,8 +56,12 @@ public static class GDSave
         if (LoadLvlScore(lvlNumber) < lvlScore || saveNayWay) WriteInt(Key("ScoreLvl", lvlNumber), lvlScore);
     }
 
-    /// <summary>Best level time in seconds; 0 means none yet.</summary>
-    public static float LoadLvlTimes(int lvlNumber) => Store.GetFloat(Key("SaveLvlTime", lvlNumber));
+    /// <summary>Best level time in seconds; 0 means none yet (as does a stored time that is not a positive number).</summary>
+    public static float LoadLvlTimes(int lvlNumber)
+    {
+        var t = Store.GetFloat(Key("SaveLvlTime", lvlNumber));
+        return float.IsFinite(t) && t > 0f ? t : 0f;
+    }
 
     /// <summary>True when no time is stored yet or <paramref name="lvlTime"/> is faster.</summary>
     public static bool IsBestTimeOnLvlScore(int lvlNumber, float lvlTime)
@@ -81,8 +85,14 @@ public static class GDSave
     }
 
     /// <summary>Best stars of the level, 0 to 3. A whole-number float names the same key as the int form.</summary>
-    public static float LoadLvlStars(float lvlNumber) =>
-        Store.GetFloat("SaveLvlStars" + lvlNumber.ToString(CultureInfo.InvariantCulture));
+    public static float LoadLvlStars(float lvlNumber)
+    {
+        var stars = Store.GetFloat("SaveLvlStars" + lvlNumber.ToString(CultureInfo.InvariantCulture));
+        return float.IsNaN(stars) ? 0f : Math.Clamp(stars, 0f, MaxStars);
+    }
+
+    /// <summary>Most stars a level gives.</summary>
+    public const float MaxStars = 3f;
 
     /// <summary>Raises the stored stars; stars never go down.</summary>
     public static void SaveLvlStars(int lvlNumber, float lvlStars)
@@ -123,14 +133,20 @@ public static class GDSave
 
     // ---- money
 
-    public static void SaveMoney(int moneyCount) => WriteInt("Money", moneyCount);
+    /// <summary>Largest balance; sums stop here instead of wrapping round to a debt.</summary>
+    public const int MaxMoney = int.MaxValue;
 
-    public static int LoadMoney() => Store.GetInt("Money");
+    public static void SaveMoney(int moneyCount) => WriteInt("Money", Math.Max(0, moneyCount));
 
-    public static void IncreasMoney(int incresCount) => SaveMoney(LoadMoney() + incresCount);
+    /// <summary>The balance, never below 0.</summary>
+    public static int LoadMoney() => Math.Max(0, Store.GetInt("Money"));
+
+    public static void IncreasMoney(int incresCount) => SaveMoney(AddMoney(LoadMoney(), incresCount));
 
     /// <summary>Takes buttons away; the balance stops at 0 (affordability is the buyer's check).</summary>
-    public static void DecreasMoney(int decresCount) => SaveMoney(SWGS.ValueLowerZero(LoadMoney() - decresCount));
+    public static void DecreasMoney(int decresCount) => SaveMoney(AddMoney(LoadMoney(), -(long)decresCount));
+
+    private static int AddMoney(int balance, long change) => (int)Math.Clamp(balance + change, 0, MaxMoney);
 
     // ---- items
 
@@ -249,11 +265,15 @@ public static class GDSave
         return v;
     }
 
+    /// <summary>Range of the game-speed slider in the settings.</summary>
+    public const float MinGameSpeed = 0.5f, MaxGameSpeed = 1.5f;
+
     public static void SetGameSpeedValue(float value) => WriteFloat("GameSpeed", value);
 
     /// <summary>
     /// The game-speed setting plus the offset of a working slow-time item. A setting that was never written
-    /// (or is unusable: not a positive finite number) is stored as 1 first.
+    /// (or is unusable: not a positive finite number) is stored as 1 first; one outside the slider's range reads as
+    /// its nearest end.
     /// </summary>
     public static float GetGameSpeedValue()
     {
@@ -263,7 +283,7 @@ public static class GDSave
             WriteFloat("GameSpeed", 1f);
             stored = 1f;
         }
-        return stored + LevelSeams.Current.GameSpeedSlowDownFromPotion;
+        return Math.Clamp(stored, MinGameSpeed, MaxGameSpeed) + LevelSeams.Current.GameSpeedSlowDownFromPotion;
     }
 
     private static string Today() => GameContext.Current.Device.Now().ToString(DateFormat, CultureInfo.InvariantCulture);

@@ -38,6 +38,20 @@ public sealed class GameClockTests
     }
 
     [Theory]
+    [InlineData(1e30f, 1f / 60f)]
+    [InlineData(1000f, 1f / 3f)]
+    [InlineData(3e38f, 1f)]
+    public void A_huge_time_scale_takes_at_most_the_step_cap_and_drops_the_rest(float scale, float frame)
+    {
+        var clock = new GameClock { TimeScale = scale };
+        Assert.Equal(clock.MaximumStepsPerFrame, clock.BeginFrame(frame));
+        // Nothing of the dropped time is carried over into the next frame.
+        clock.TimeScale = 1f;
+        Assert.Equal(1, clock.BeginFrame(GameClock.FixedStep));
+        Assert.InRange(clock.Interpolation, 0f, 1f);
+    }
+
+    [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

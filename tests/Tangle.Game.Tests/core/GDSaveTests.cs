@@ -90,6 +90,43 @@ public sealed class GDSaveTests : IDisposable
         Assert.Equal(left + 5, GDSave.LoadMoney());
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 16, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(2_000_000_000, 147_483_647, int.MaxValue)]
+    [InlineData(5, int.MinValue, 0)] // a negative gain is a loss, down to 0
+    public void Money_stops_at_its_maximum_instead_of_wrapping(int start, int gain, int expected)
+    {
+        GDSave.SaveMoney(start);
+        GDSave.IncreasMoney(gain);
+        Assert.Equal(expected, GDSave.LoadMoney());
+    }
+
+    [Fact]
+    public void A_negative_stored_balance_reads_as_zero()
+    {
+        _store.SetInt("Money", -50);
+        Assert.Equal(0, GDSave.LoadMoney());
+        GDSave.IncreasMoney(7);
+        Assert.Equal(7, GDSave.LoadMoney());
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(1e30f, float.NaN, 3f)]
+    [InlineData(float.PositiveInfinity, float.PositiveInfinity, 3f)]
+    [InlineData(-2f, -5f, 0f)]
+    [InlineData(2f, 12.5f, 2f)]
+    public void Stored_stars_and_times_read_in_range(float stars, float time, float expectStars)
+    {
+        _store.SetFloat("SaveLvlStars4", stars);
+        _store.SetFloat("SaveLvlTime4", time);
+        Assert.Equal(expectStars, GDSave.LoadLvlStars(4));
+        Assert.Equal(time is > 0f and < float.PositiveInfinity ? time : 0f, GDSave.LoadLvlTimes(4));
+        // An unusable time is no record: any finished run beats it.
+        Assert.Equal(!(time is > 0f and < float.PositiveInfinity) || time > 10f, GDSave.IsBestTimeOnLvlScore(4, 10f));
+    }
+
     [Fact]
     public void Thread_colour_drops_alpha_and_flushes_once()
     {
@@ -138,6 +175,9 @@ public sealed class GDSaveTests : IDisposable
     [InlineData(1.5f, -0.4f, 1.1f)]
     [InlineData(-2f, 0f, 1f)]
     [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(float.PositiveInfinity, 0f, 1f)]
+    [InlineData(1e30f, 0f, 1.5f)] // a hand-edited store cannot run the game a thousand times fast
+    [InlineData(0.1f, 0f, 0.5f)]
     public void Game_speed_adds_the_slow_time_offset(float stored, float potion, float expected)
     {
         _store.SetFloat("GameSpeed", stored);

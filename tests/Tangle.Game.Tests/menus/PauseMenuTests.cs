@@ -115,13 +115,13 @@ public sealed class PauseMenuTests
     public void A_pausing_object_stops_the_clock_while_shown()
     {
         using var f = new ResultsFixture();
-        GDSave.SetGameSpeedValue(2f);
+        GDSave.SetGameSpeedValue(1.25f);
         var go = f.Scene.CreateObject("Lesson");
         go.SetActive(false);
         go.AddComponent<PauseContinueOnEnable>();
         go.SetActive(true);
         Assert.Equal(0f, f.Ctx.Clock.TimeScale);
         go.SetActive(false);
-        Assert.Equal(2f, f.Ctx.Clock.TimeScale);
+        Assert.Equal(1.25f, f.Ctx.Clock.TimeScale);
     }
 }

@@ -1,7 +1,7 @@
 using Tangle.Engine.Storage;
 using Tangle.Game.Core;
 
-namespace Tangle.Game.Tests.Menus;
+namespace Tangle.Game.Tests.Menus.Results;
 
 public sealed class LevelCompletionSaveTests
 {
