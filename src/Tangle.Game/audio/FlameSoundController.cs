@@ -1,10 +1,11 @@
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Audio;
 
 /// <summary>A flame jet's roar, switched off and on with the flame's rhythm.</summary>
-public sealed class FlameSoundController : ContinuousSoundSource
+public sealed class FlameSoundController : ContinuousSoundSource, IFlameSound
 {
     /// <summary>The player of the sound object on this object.</summary>
     public AudioSource? soundEffect => Player;

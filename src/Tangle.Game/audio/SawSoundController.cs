@@ -1,10 +1,11 @@
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Audio;
 
 /// <summary>A spinning saw's whine; when a strong box stops it, the breaking sound takes its place.</summary>
-public sealed class SawSoundController : ContinuousSoundSource
+public sealed class SawSoundController : ContinuousSoundSource, ISawSound
 {
     /// <summary>The player of the sound object on this object.</summary>
     public AudioSource? sawSound => Player;

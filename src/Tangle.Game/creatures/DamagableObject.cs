@@ -18,7 +18,7 @@ namespace Tangle.Game.Creatures;
 /// Damage below 1 % of the maximum kills; a cut thread kills through its own entry. Partners (the yarn bar, the
 /// buffs, the face, the camera, the sound hub, a creature's walk) are reached by name and skipped when missing.
 /// </summary>
-public sealed partial class DamagableObject : Component, IHeroHealth
+public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamage
 {
     /// <summary>Damage the instant-kill areas deal: more than any costume's yarn.</summary>
     public const float KillDamage = 1000f;

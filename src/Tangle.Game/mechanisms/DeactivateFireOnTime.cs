@@ -2,7 +2,7 @@ using System.Collections;
 using Tangle.Engine.Core;
 using Tangle.Engine.Particles;
 using Tangle.Engine.Routines;
-using Tangle.Game.Rudivo;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -25,11 +25,8 @@ public sealed class DeactivateFireOnTime : Component
     /// <summary>Put out by a puzzle: the rhythm is suspended.</summary>
     public bool stopOnAction;
 
-    /// <summary>Its own flame roar (a <c>FlameSoundController</c>), when it has one.</summary>
-    public Component? flameSoundController;
-
-    private Action? _activateSound;
-    private Action? _deactivateSound;
+    /// <summary>Its own flame roar, when it has one.</summary>
+    public IFlameSound? flameSoundController;
 
     // One rhythm at a time: a puzzle's stop and start replace the running wait rather than adding a second chain.
     private Routine? _rhythm;
@@ -37,8 +34,7 @@ public sealed class DeactivateFireOnTime : Component
 
     protected override void Start()
     {
-        _activateSound = PartnerCall.BindOn<Action>(GameObject, HazardNames.ActivateSound, out flameSoundController);
-        _deactivateSound = PartnerCall.Bind<Action>(flameSoundController, HazardNames.DeactivateSound);
+        flameSoundController = GetComponent<IFlameSound>();
         StartRhythm(GoingOutWait(deactivateTime + delayTime));
     }
 
@@ -69,7 +65,7 @@ public sealed class DeactivateFireOnTime : Component
             p.PreWarm = false;
         }
         StopRoutine(_soundTail);
-        _soundTail = _deactivateSound is not null && IsActiveAndEnabled ? StartRoutine(SilenceAfterTail()) : null;
+        _soundTail = flameSoundController is not null && IsActiveAndEnabled ? StartRoutine(SilenceAfterTail()) : null;
     }
 
     /// <summary>Lights the flame (unless a puzzle holds it out): every emitter restarts and loops.</summary>
@@ -79,7 +75,7 @@ public sealed class DeactivateFireOnTime : Component
         StopRoutine(_soundTail);
         _soundTail = null;
         for (var i = 0; i < allParticles.Count; i++) ActivateCFX(allParticles[i]);
-        if (IsLive(flameSoundController)) _activateSound?.Invoke();
+        if (flameSoundController is Component { IsDestroyed: false }) flameSoundController.ActivateSound();
     }
 
     /// <summary>Restarts one emitter and sets it looping.</summary>
@@ -113,8 +109,6 @@ public sealed class DeactivateFireOnTime : Component
         return false;
     }
 
-    private static bool IsLive(Component? c) => c is { IsDestroyed: false };
-
     /// <summary>Starts the wait before lighting, replacing any rhythm wait under way.</summary>
     public void StartLightingWait(float t) => StartRhythm(LightingWait(t));
 
@@ -145,6 +139,6 @@ public sealed class DeactivateFireOnTime : Component
     private IEnumerator SilenceAfterTail()
     {
         yield return new WaitForSeconds(HazardNames.FlameSoundTail);
-        if (IsLive(flameSoundController)) _deactivateSound?.Invoke();
+        if (flameSoundController is Component { IsDestroyed: false }) flameSoundController.DeactivateSound();
     }
 }

@@ -6,11 +6,7 @@ public static class HazardNames
     /// <summary>The heavy crate that breaks a saw.</summary>
     public const string StrongBox = "StrongBox";
 
-    // Sound emitters of the audio subsystem, known by what they offer: a flame's roar (ActivateSound and
-    // DeactivateSound), a saw's whine (StopSawSound) and the rock-rain rumble (its fallingRockSound player).
-    public const string ActivateSound = "ActivateSound";
-    public const string DeactivateSound = "DeactivateSound";
-    public const string StopSawSound = "StopSawSound";
+    // The rock-rain rumble of the audio subsystem, known by its fallingRockSound player.
     public const string FallingRockSound = "fallingRockSound";
 
     /// <summary>Damage a burning particle sends through the cut entry: beyond any tangle's yarn.</summary>

@@ -1,6 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
-using Tangle.Game.Rudivo;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -13,18 +13,16 @@ public sealed class StopSawOnCollideWithStrongBox : Component, IContactHandler
     /// <summary>Its own mover.</summary>
     public MovingObject? movingObject;
 
-    /// <summary>Its own whine (a <c>SawSoundController</c>), when it has one.</summary>
-    public Component? sawSoundController;
+    /// <summary>Its own whine, when it has one.</summary>
+    public ISawSound? sawSoundController;
 
     /// <summary>The box has hit it: braking or at rest.</summary>
     public bool sawStoping;
 
-    private Action? _stopSawSound;
-
     protected override void Start()
     {
         movingObject = GetComponent<MovingObject>();
-        _stopSawSound = PartnerCall.BindOn<Action>(GameObject, HazardNames.StopSawSound, out sawSoundController);
+        sawSoundController = GetComponent<ISawSound>();
     }
 
     public void OnContactStart(Contact contact)
@@ -33,7 +31,7 @@ public sealed class StopSawOnCollideWithStrongBox : Component, IContactHandler
         sawStoping = true;
         if (movingObject is { IsDestroyed: false } mo && mo.IsActiveAndEnabled)
             mo.StartRoutine(mo.SlowDownOnTimeY(HazardNames.SawBrakeStep));
-        if (sawSoundController is { IsDestroyed: false }) _stopSawSound?.Invoke();
+        if (sawSoundController is Component { IsDestroyed: false }) sawSoundController.StopSawSound();
     }
 
     // The box's collider may be a child of the body named "StrongBox".

@@ -1,4 +1,4 @@
-using Tangle.Game.Items.Catalogue;
+using Tangle.Game.Items.Buffs;
 
 namespace Tangle.Game.Rudivo;
 
@@ -21,7 +21,7 @@ public static class HeroDoubleJumpController
     {
         var had = doubleJump;
         doubleJump = false;
-        BuffsCall.StopBuff(DoubleJumpItem);
+        BuffsController.StopBuff(DoubleJumpItem);
         return had;
     }
 }

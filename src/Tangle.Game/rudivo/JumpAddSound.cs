@@ -10,6 +10,6 @@ public sealed class JumpAddSound : Component, IContactHandler
 
     void IContactHandler.OnContactEnd(Contact contact)
     {
-        if (contact.OtherObject.Name == SceneContract.Rudivo) HeroSounds.Play(Scene, HeroSounds.Jump);
+        if (contact.OtherObject.Name == SceneContract.Rudivo) HeroSounds.Of(Scene)?.JumpSound();
     }
 }

@@ -86,7 +86,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     internal CreatRopeOnMove? _creatRopeOnMove;
     internal Rigidbody? _rb2dRopeSpot;
     internal GameController? _gameController;
-    internal Component? mainHeroAnimationController;
+    internal MainHeroAnimationController? mainHeroAnimationController;
     internal GameObject? UseItemButton;
 
     // Presses seen by a frame but not yet by a physics step.
@@ -96,8 +96,6 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     private bool _airJumpLatched;
     private long _jumpStep = -1;
     private float _lastTilt;
-    private Action<float>? _setSpeed;
-    private Action? _setJumpTrigger;
     private SpriteRenderer? _sprite;
     private CircleCollider? _circle;
 
@@ -113,9 +111,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     {
         UseItemButton = Scene.FindIncludingInactive(SceneContract.UseItemButton);
         var face = Scene.FindWithTag(SceneContract.FaceTag);
-        mainHeroAnimationController = PartnerCall.Find(face, "MainHeroAnimationController");
-        _setSpeed = PartnerCall.Bind<Action<float>>(mainHeroAnimationController, "SetSpeed");
-        _setJumpTrigger = PartnerCall.Bind<Action>(mainHeroAnimationController, "SetJumpTrigger");
+        mainHeroAnimationController = face?.GetComponent<MainHeroAnimationController>();
         GV.InitializeVar();
         _gameController = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
         _rudivoDamagable = RudivoDamage.Of(GameObject);
@@ -214,7 +210,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
             _prevTransform = pos;
         }
 
-        _setSpeed?.Invoke(Math.Abs(_rb.Velocity.X));
+        mainHeroAnimationController?.SetSpeed(Math.Abs(_rb.Velocity.X));
     }
 
     /// <summary>The drive speed before the ground ratio: −500 for left, else 500 × (1 for right, else the analog value).</summary>
@@ -308,7 +304,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
         return 0f;
     }
 
-    public void SetJumpTrigerForAnimation() => _setJumpTrigger?.Invoke();
+    public void SetJumpTrigerForAnimation() => mainHeroAnimationController?.SetJumpTrigger();
 
     /// <summary>The steering value from the tilt sensor's x reading: ×5, clamped to −1..1.</summary>
     public static float GetVelocityFromAcceleration(float accelerationX)
@@ -344,7 +340,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     {
         if (canJumpAfterFirstJump)
         {
-            HeroSounds.Play(Scene, HeroSounds.Jump);
+            HeroSounds.Of(Scene)?.JumpSound();
             var effect = jumpEffecrtCFX ?? (string.IsNullOrEmpty(jumpEffectPath) ? null : Context.Content.LoadTemplate(jumpEffectPath));
             if (effect is not null)
             {
@@ -353,7 +349,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
                 puff.SetActive(true);
                 Scene.Destroy(puff, JumpEffectLifetime);
             }
-            _setJumpTrigger?.Invoke();
+            mainHeroAnimationController?.SetJumpTrigger();
         }
         canJumpAfterFirstJump = false;
         StartRoutine(JumpFeedbackPause());
@@ -403,7 +399,9 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
         if (!bumpPlayOk) return;
         bumpPlayOk = false;
         StartRoutine(BumpPause());
-        HeroSounds.Play(Scene, ground._isGress ? HeroSounds.BumpOnGress : HeroSounds.BumpOnGround);
+        var sounds = HeroSounds.Of(Scene);
+        if (ground._isGress) sounds?.BumpOnGressSound();
+        else sounds?.BumpOnGroundSound();
     }
 
     private IEnumerator BumpPause()

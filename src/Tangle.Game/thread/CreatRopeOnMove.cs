@@ -5,6 +5,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
+using Tangle.Game.Mechanisms;
 using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Thread;
@@ -80,7 +81,7 @@ public sealed class CreatRopeOnMove : Component
     internal HingeJoint _hg2d = null!;
     internal Rigidbody _rb = null!;
     internal GameObject? _rudivoObject;
-    internal Func<float>? _rudivoGettingDirty;
+    internal ObjectGettingDirtyClean? _rudivoGettingDirty;
     internal MainHeroMove? _mainHeroMoveFSize;
     internal GameController? GC;
 
@@ -90,7 +91,6 @@ public sealed class CreatRopeOnMove : Component
     private PhysicsWorld? _world;
     private bool _deactivated;
 
-    private static readonly Func<bool>? InvincibleNode = FindInvincibleNode();
 
     /// <summary>The next link laid is an anchor link (the blue anchor item; `MainHeroMove.AddBlueAnchre`).</summary>
     public static bool SetBlueAnchore { get => ThreadState.Current.setBlueAnchore; set => ThreadState.Current.setBlueAnchore = value; }
@@ -114,7 +114,7 @@ public sealed class CreatRopeOnMove : Component
         _world = Scene.GetSystem<PhysicsWorld>();
         _ownSprite = GetComponent<SpriteRenderer>();
         _rudivoObject = Scene.FindIncludingInactive(SceneContract.Rudivo);
-        _rudivoGettingDirty = PartnerCall.FloatGetter(PartnerCall.Find(_rudivoObject, "ObjectGettingDirtyClean"), "currentDirty");
+        _rudivoGettingDirty = _rudivoObject?.GetComponent<ObjectGettingDirtyClean>();
         _mainHeroMoveFSize = _rudivoObject?.GetComponent<MainHeroMove>();
         _rudivoCollider = _rudivoObject?.GetComponent<CircleCollider>();
         _rudivoDamage = RudivoDamage.Of(_rudivoObject);
@@ -185,7 +185,7 @@ public sealed class CreatRopeOnMove : Component
 
         var newest = _prevRopePrefab;
         var position = newest.Transform.Position + new Vector2(0f, _currentWagTailAdd);
-        var dirt = _rudivoGettingDirty?.Invoke() ?? 0f;
+        var dirt = _rudivoGettingDirty?.currentDirty ?? 0f;
         var colour = new Color(_ropePartColor.R - dirt, _ropePartColor.G - dirt, _ropePartColor.B - dirt, 1f);
 
         GameObject link;
@@ -206,7 +206,7 @@ public sealed class CreatRopeOnMove : Component
             {
                 // One binding to the tangle's hit points serves every link.
                 if (_rudivoDamage is not null) node.SetRudivoDamagable(_rudivoDamage);
-                node.invincible = InvincibleNode?.Invoke() ?? false;
+                node.invincible = InvincibleRopeController.GetInvincobleNode();
                 if (_nodeNumber % 2 == 0) node.SetBrightOn();
             }
             link.Layer = NewNodeLayer;
@@ -327,12 +327,5 @@ public sealed class CreatRopeOnMove : Component
         _rb.BodyType = BodyType.Static;
         if (_prevRopePrefab is not null && _prevRopePrefab != GameObject) _prevRopePrefab.SetActive(false);
         _deactivated = true;
-    }
-
-    private static Func<bool>? FindInvincibleNode()
-    {
-        var type = typeof(CreatRopeOnMove).Assembly.GetTypes().FirstOrDefault(t => t.Name == "InvincibleRopeController");
-        var m = type?.GetMethod("GetInvincobleNode", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static, Type.EmptyTypes);
-        return m is not null && m.ReturnType == typeof(bool) ? (Func<bool>)m.CreateDelegate(typeof(Func<bool>)) : null;
     }
 }

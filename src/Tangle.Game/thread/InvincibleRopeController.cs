@@ -1,5 +1,5 @@
-using System.Reflection;
 using Tangle.Engine.Core;
+using Tangle.Game.Items.Buffs;
 
 namespace Tangle.Game.Thread;
 
@@ -11,9 +11,6 @@ public static class InvincibleRopeController
 {
     /// <summary>The large invincible-thread item, whose buff display the run drives.</summary>
     public const string BuffItemTypeName = "BigInvincibleRopeItem";
-
-    private static Type? _buffsType;
-    private static bool _buffsLooked;
 
     /// <summary>The state of the current context.</summary>
     public static InvincibleRopeState State => GameContext.Current.Service<InvincibleRopeState>();
@@ -38,36 +35,25 @@ public static class InvincibleRopeController
         if (invincible)
         {
             if (!s.prevState) s.nodeOnStartInv = s.invincibleNodeCount;
-            if (s.invincibleNodeCount < s.nodeOnStartInv / 3) Notify(s, "BuffAlmostOver");
+            if (s.invincibleNodeCount < s.nodeOnStartInv / 3) Notify(s, almostOver: true);
             s.invincibleNodeCount--;
         }
         else if (s.prevState)
         {
-            Notify(s, "StopBuff");
+            Notify(s, almostOver: false);
         }
         s.prevState = invincible;
         return invincible;
     }
 
-    private static void Notify(InvincibleRopeState s, string operation)
+    private static void Notify(InvincibleRopeState s, bool almostOver)
     {
         if (s.Display is { } d)
         {
-            if (operation == "StopBuff") d.StopBuff(BuffItemTypeName);
-            else d.BuffAlmostOver(BuffItemTypeName);
-            return;
+            if (almostOver) d.BuffAlmostOver(BuffItemTypeName);
+            else d.StopBuff(BuffItemTypeName);
         }
-        // Without a registered display, the items subsystem's own buff controller is asked by name.
-        var m = BuffsType()?.GetMethod(operation, BindingFlags.Public | BindingFlags.Static, [typeof(string)]);
-        m?.Invoke(null, [BuffItemTypeName]);
-    }
-
-    private static Type? BuffsType()
-    {
-        if (_buffsLooked) return _buffsType;
-        _buffsLooked = true;
-        foreach (var t in typeof(InvincibleRopeController).Assembly.GetTypes())
-            if (t.Name == "BuffsController") { _buffsType = t; break; }
-        return _buffsType;
+        else if (almostOver) BuffsController.BuffAlmostOver(BuffItemTypeName);
+        else BuffsController.StopBuff(BuffItemTypeName);
     }
 }

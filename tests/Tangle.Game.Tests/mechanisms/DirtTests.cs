@@ -157,14 +157,4 @@ public class DirtTests
         r.Dirt.AddDirtyOrClean(0.05f);
         Assert.Equal(0f, r.Overlay2.Color.A, 4);
     }
-
-    [Fact]
-    public void Thread_laying_reads_the_dirt_level_by_its_name()
-    {
-        using var r = new Rig();
-        var read = PartnerCall.FloatGetter(PartnerCall.Find(r.Tangle, nameof(ObjectGettingDirtyClean)), "currentDirty");
-        Assert.NotNull(read);
-        r.Dirt.SetDirtyOrClean(0.25f);
-        Assert.Equal(0.25f, read!());
-    }
 }

@@ -84,7 +84,7 @@ internal sealed class FaceFixture : IDisposable
 }
 
 /// <summary>A sound hub with the tangle's voice operations (and the jump sound) that records what it was asked to play.</summary>
-public sealed class VoiceHub : Component
+public sealed class VoiceHub : Component, ITangleSounds
 {
     public readonly List<string> Played = new();
 
@@ -97,6 +97,8 @@ public sealed class VoiceHub : Component
     public void MainHeroBlink() => Played.Add(nameof(MainHeroBlink));
     public void MainHeroFastMove() => Played.Add(nameof(MainHeroFastMove));
     public void JumpSound() => Played.Add(nameof(JumpSound));
+    public void BumpOnGroundSound() => Played.Add(nameof(BumpOnGroundSound));
+    public void BumpOnGressSound() => Played.Add(nameof(BumpOnGressSound));
 
     public int Count(string operation)
     {

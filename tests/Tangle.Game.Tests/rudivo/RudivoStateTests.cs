@@ -3,6 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Engine.UI;
 using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Tests.Rudivo;
@@ -17,12 +18,6 @@ public sealed class FakeSlider : Component
 public sealed class FakeLabel : Component
 {
     public string Text { get; set; } = "";
-}
-
-/// <summary>An interface image: colour as a public field, as the engine's images have it.</summary>
-public sealed class FakeImage : Component
-{
-    public Color Color = Color.White;
 }
 
 /// <summary>A pointer-event list holder, as the engine's pointer events have it.</summary>
@@ -80,8 +75,8 @@ public sealed class RudivoStateTests
                 var label = s.CreateObject("Percent");
                 label.AddComponent<FakeLabel>();
                 bar.AddComponent(new MainHeroHpController { percentHPLeft = label });
-                s.CreateObject("HpBarFill").AddComponent(new FakeImage { Color = new Color(0.9f, 0.8f, 0.7f, 1f) });
-                s.CreateObject("HpBarFillDirt").AddComponent(new FakeImage { Color = new Color(0.5f, 0.4f, 0.3f, 0f) });
+                s.CreateObject("HpBarFill").AddComponent(new UiImage { Color = new Color(0.9f, 0.8f, 0.7f, 1f) });
+                s.CreateObject("HpBarFillDirt").AddComponent(new UiImage { Color = new Color(0.5f, 0.4f, 0.3f, 0f) });
             },
         });
         f.Step();
@@ -114,11 +109,11 @@ public sealed class RudivoStateTests
         var (f, bar) = YarnBar();
         using var _ = f;
         bar.SetDirtValue(dirt);
-        var fill = f.Scene.Find("HpBarFill")!.GetComponent<FakeImage>()!.Color;
+        var fill = f.Scene.Find("HpBarFill")!.GetComponent<UiImage>()!.Color;
         Assert.Equal(0.9f - dirt, fill.R, 5);
         Assert.Equal(0.7f - dirt, fill.B, 5);
         Assert.Equal(1f, fill.A);
-        var over = f.Scene.Find("HpBarFillDirt")!.GetComponent<FakeImage>()!.Color;
+        var over = f.Scene.Find("HpBarFillDirt")!.GetComponent<UiImage>()!.Color;
         Assert.Equal(overlay ? dirt - 0.2f : 0f, over.A, 5);
         Assert.Equal(0.5f, over.R);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
+using Tangle.Engine.Rendering;
 using Tangle.Game.Core;
 using Tangle.Game.Rudivo;
 using Tangle.Game.Tests.Menus;
@@ -108,6 +109,7 @@ internal sealed class TangleFixture : IDisposable
         if (anchor) rb.BodyType = BodyType.Static;
         go.AddComponent<BoxCollider>().Size = new Vector2(LinkWidth, LinkHeight);
         go.AddComponent<HingeJoint>();
+        go.AddComponent<SpriteRenderer>();
         go.AddComponent(new RopeNodeController { _isBlueAnchore = anchor });
     }
 
@@ -150,20 +152,20 @@ internal sealed class TangleFixture : IDisposable
 }
 
 /// <summary>Stands in for the tangle's hit points: records every call of both damage entries.</summary>
-public sealed class FakeDamagable : Component
+public sealed class FakeDamagable : Component, IYarnDamage
 {
     public readonly List<float> Ordinary = new();
     public readonly List<(float Damage, GameObject Cut, bool RopeCut)> Cuts = new();
 
     public float Total => Ordinary.Sum() + Cuts.Sum(c => c.Damage);
 
-    public void DamageAdd(float damage, Vector3 attacker, float objHeight, bool isBounce) => Ordinary.Add(damage);
+    public void DamageAdd(float damage, Vector2 attacker, float objHeight, bool isBounce) => Ordinary.Add(damage);
 
-    public void DamageAdd(float damage, GameObject CutTransform, bool ropeCuted) => Cuts.Add((damage, CutTransform, ropeCuted));
+    public void DamageAdd(float damage, GameObject? CutTransform, bool ropeCuted) => Cuts.Add((damage, CutTransform!, ropeCuted));
 }
 
 /// <summary>Stands in for the sound hub: records the operations played.</summary>
-public sealed class FakeSoundHub : Component
+public sealed class FakeSoundHub : Component, ITangleSounds
 {
     public readonly List<string> Played = new();
 
@@ -172,6 +174,15 @@ public sealed class FakeSoundHub : Component
     public void BumpOnGroundSound() => Played.Add("BumpOnGroundSound");
 
     public void BumpOnGressSound() => Played.Add("BumpOnGressSound");
+
+    public void MainHeroGetDamageSound() => Played.Add(nameof(MainHeroGetDamageSound));
+    public void MainHeroGetDie() => Played.Add(nameof(MainHeroGetDie));
+    public void MainHeroLaught() => Played.Add(nameof(MainHeroLaught));
+    public void MainHeroDealDamage() => Played.Add(nameof(MainHeroDealDamage));
+    public void MainHeroGetAngry() => Played.Add(nameof(MainHeroGetAngry));
+    public void MainHeroJump() => Played.Add(nameof(MainHeroJump));
+    public void MainHeroBlink() => Played.Add(nameof(MainHeroBlink));
+    public void MainHeroFastMove() => Played.Add(nameof(MainHeroFastMove));
 }
 
 /// <summary>Records the tangle's body velocity right after the tangle's own physics-step work (and before the step).</summary>

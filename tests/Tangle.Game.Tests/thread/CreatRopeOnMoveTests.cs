@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tangle.Engine.Physics;
+using Tangle.Engine.Rendering;
+using Tangle.Game.Mechanisms;
 using Tangle.Game.Rudivo;
 using Tangle.Game.Tests.Rudivo;
 using Tangle.Game.Thread;
@@ -30,6 +32,22 @@ public sealed class CreatRopeOnMoveTests
         // Laps: 1-4 (+5 closing), then 6-9 (+10), ... link number 2 of each lap is the anchor.
         Assert.Equal(new[] { 1, 2, 6, 10, 14 }, anchors);
         Assert.All(Enumerable.Range(1, 14), i => Assert.Equal("RopeNode", f.Link(i)!.Tag));
+    }
+
+    [Fact]
+    public void Links_laid_by_a_dirty_tangle_are_darkened_by_its_dirt()
+    {
+        using var f = new TangleFixture(new TangleFixture.Options
+        {
+            KinematicTangle = true, Gravity = false, Floor = false, Start = new Vector2(0, 5),
+            Extra = s => s.Find("Rudivo")!.AddComponent<ObjectGettingDirtyClean>(),
+        });
+        f.Step();
+        Lay(f, 3);
+        f.Hero.GetComponent<ObjectGettingDirtyClean>()!.SetDirtyOrClean(0.25f);
+        Lay(f, 1);
+        Assert.Equal(1f, f.Link(3)!.GetComponent<SpriteRenderer>()!.Color.R, 4);
+        Assert.Equal(0.75f, f.Link(4)!.GetComponent<SpriteRenderer>()!.Color.R, 4);
     }
 
     [Fact]
