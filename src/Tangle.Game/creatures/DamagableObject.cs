@@ -216,8 +216,8 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
     /// <summary>Adds hit points up to the maximum and copies the heal effect under this object.</summary>
     public void HealAdd(float heal)
     {
-        // Nothing brings a dying object back, and a negative or broken amount is no heal.
-        if (_isDead || !(heal > 0f) || float.IsInfinity(heal)) return;
+        // A negative or broken amount would corrupt the yarn left, which the level's wool score is made of.
+        if (!(heal > 0f) || float.IsInfinity(heal)) return;
         var log = Context.Log;
         if (log.MinimumLevel <= LogLevel.Debug) log.Debug("HP before heal " + _currentHP.ToString(CultureInfo.InvariantCulture));
         _currentHP = MathF.Min(_maxHP, _currentHP + heal);

@@ -268,13 +268,17 @@ public class DamageEntryTests
     }
 
     [Fact]
-    public void A_dying_object_is_not_healed_back()
+    public void A_heal_on_a_dying_tangle_adds_yarn_but_brings_nothing_back()
     {
         var (f, hp) = WithTangle();
         using var _ = f;
-        hp.DamageAdd(100f, Vector2.Zero, 0f, false);
-        hp.HealAdd(50f);
-        Assert.True(hp.GetHP() < 0f);
+        hp.DamageAdd(5.97f, Vector2.Zero, 0f, false); // under 1 % left: dying with a little yarn
+        hp.HealAdd(3f);
+        Assert.Equal(3.03f, hp.GetHP(), 4);
+        Assert.True(hp._isDead);
+        f.Step(30);
+        Assert.True(f.Controller.gameOver);
+        Assert.Single(f.Failed.Calls);
     }
 
     public static TheoryData<Vector2, float, float, float> Pushes => new()
