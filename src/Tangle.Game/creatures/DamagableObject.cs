@@ -107,7 +107,6 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
     private Action<float>? _setProgressBar;
     private Func<string, bool>? _checkBuff;
     private Component? _buffOwner;
-    private Routine? _hurtReturn;
 
     /// <summary>Upward push on a hurt tangle: none while it rises faster than 3, otherwise 600.</summary>
     public float _bounceForceOnHeroTakeDamageY => _rb is not null && _rb.Velocity.Y > RisingSpeedForNoLift ? 0f : BounceForceY;
@@ -303,16 +302,10 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
     {
         if (animator is not { IsDestroyed: false } anim || _currentHP <= 0f) return;
         var previous = anim.GetCurrentStateName(0);
-        if (previous == CreatureNames.HurtState && _hurtReturn is { IsDone: false })
-        {
-            // Hit again while hurt: restart "hurt"; the pending return still goes back to the state before the first hit.
-            anim.Play(CreatureNames.HurtState, 0, 0f);
-            return;
-        }
         anim.Play(CreatureNames.HurtState, 0, 0f);
         // The request takes effect at the next animation update, so this is still the interrupted state's clip.
         var wait = anim.GetCurrentClipLength(0);
-        _hurtReturn = StartRoutine(PrevAnimationPlay(wait, previous));
+        StartRoutine(PrevAnimationPlay(wait, previous));
     }
 
     /// <summary>A creature's return from "hurt": walking pauses meanwhile and resumes with the previous state.</summary>

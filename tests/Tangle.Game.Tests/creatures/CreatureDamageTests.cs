@@ -129,10 +129,15 @@ public class CreatureDamageTests
         f.Step();
         Assert.Equal("hurt", hp.animator!.GetCurrentStateName(0));
         Assert.Equal(new[] { "stop True anim False" }, mover.Calls);
-        // A second hit while hurt restarts "hurt" but still returns to walking.
+        // A second hit while hurt plays "hurt" once more after the hurt clip's length; the first hit's return still
+        // goes back to walking.
         f.Step(10);
         hp.DamageAdd(1f, Vector2.Zero, 0f, true);
-        f.Step(38);
+        f.Step(19);
+        var restart = hp.animator.GetCurrentNormalizedTime(0);
+        f.Step(2);
+        Assert.True(hp.animator.GetCurrentNormalizedTime(0) < restart, "hurt played again");
+        f.Step(17);
         Assert.Equal("hurt", hp.animator.GetCurrentStateName(0));
         f.Step(3);
         Assert.Equal("walk", hp.animator.GetCurrentStateName(0));
