@@ -89,7 +89,8 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     internal MainHeroAnimationController? mainHeroAnimationController;
     internal GameObject? UseItemButton;
 
-    // Presses seen by a frame but not yet by a physics step.
+    // Presses seen by a frame but not yet by a physics step. A press reaches the body one physics step later:
+    // the recorded solutions are timed with that step, so it stays.
     private bool _leftLatched;
     private bool _rightLatched;
     private bool _jumpLatched;

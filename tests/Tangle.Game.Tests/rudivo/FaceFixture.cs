@@ -22,7 +22,7 @@ internal sealed class FaceFixture : IDisposable
     public readonly Animator Animator;
     public readonly MainHeroAnimationController Controller;
     public readonly MainHeroSoundInAnimation Voice;
-    public readonly VoiceHub? Hub;
+    public readonly FakeSoundHub? Hub;
     private readonly GameContext.Scope _scope;
 
     public FaceFixture(bool withHub = true, bool blink = false, Action<Scene>? extra = null)
@@ -32,10 +32,10 @@ internal sealed class FaceFixture : IDisposable
         var controller = Context.Content.Load<AnimatorController>("animations/RudivoFace")
             ?? throw new InvalidOperationException("animations/RudivoFace is missing from the content folder");
         GameObject? face = null;
-        VoiceHub? hub = null;
+        FakeSoundHub? hub = null;
         Context.Content.Code.Add("F", s =>
         {
-            if (withHub) hub = s.CreateObject("MusicAndSound").AddComponent<VoiceHub>();
+            if (withHub) hub = s.CreateObject("MusicAndSound").AddComponent<FakeSoundHub>();
             face = s.CreateObject("Face");
             face.Tag = SceneContract.FaceTag;
             face.AddComponent<SpriteRenderer>();
@@ -81,29 +81,4 @@ internal sealed class FaceFixture : IDisposable
     }
 
     public void Dispose() => _scope.Dispose();
-}
-
-/// <summary>A sound hub with the tangle's voice operations (and the jump sound) that records what it was asked to play.</summary>
-public sealed class VoiceHub : Component, ITangleSounds
-{
-    public readonly List<string> Played = new();
-
-    public void MainHeroGetDamageSound() => Played.Add(nameof(MainHeroGetDamageSound));
-    public void MainHeroGetDie() => Played.Add(nameof(MainHeroGetDie));
-    public void MainHeroLaught() => Played.Add(nameof(MainHeroLaught));
-    public void MainHeroDealDamage() => Played.Add(nameof(MainHeroDealDamage));
-    public void MainHeroGetAngry() => Played.Add(nameof(MainHeroGetAngry));
-    public void MainHeroJump() => Played.Add(nameof(MainHeroJump));
-    public void MainHeroBlink() => Played.Add(nameof(MainHeroBlink));
-    public void MainHeroFastMove() => Played.Add(nameof(MainHeroFastMove));
-    public void JumpSound() => Played.Add(nameof(JumpSound));
-    public void BumpOnGroundSound() => Played.Add(nameof(BumpOnGroundSound));
-    public void BumpOnGressSound() => Played.Add(nameof(BumpOnGressSound));
-
-    public int Count(string operation)
-    {
-        var n = 0;
-        foreach (var p in Played) if (p == operation) n++;
-        return n;
-    }
 }

@@ -22,7 +22,7 @@ public class RudivoFaceWiringTests
         public readonly GameContext Ctx = new();
         public readonly FrameLoop Loop;
         public readonly Scene Scene;
-        public readonly VoiceHub Hub;
+        public readonly FakeSoundHub Hub;
         public readonly GameObject Rudivo;
         public readonly GameObject Face;
         private readonly GameContext.Scope _scope;
@@ -30,11 +30,11 @@ public class RudivoFaceWiringTests
         public TemplateScene()
         {
             _scope = Ctx.Enter();
-            VoiceHub? hub = null;
+            FakeSoundHub? hub = null;
             Ctx.Content.Code.Add("T", s =>
             {
                 s.CreateObject("Main Camera").AddComponent<GameController>();
-                hub = s.CreateObject("MusicAndSound").AddComponent<VoiceHub>();
+                hub = s.CreateObject("MusicAndSound").AddComponent<FakeSoundHub>();
                 var floor = s.CreateObject("Floor");
                 floor.Position = new Vector2(0f, -0.5f);
                 floor.AddComponent<Rigidbody>().BodyType = BodyType.Static;

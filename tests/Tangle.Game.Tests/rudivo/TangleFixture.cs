@@ -183,6 +183,8 @@ public sealed class FakeSoundHub : Component, ITangleSounds
     public void MainHeroJump() => Played.Add(nameof(MainHeroJump));
     public void MainHeroBlink() => Played.Add(nameof(MainHeroBlink));
     public void MainHeroFastMove() => Played.Add(nameof(MainHeroFastMove));
+
+    public int Count(string operation) => Played.Count(p => p == operation);
 }
 
 /// <summary>Records the tangle's body velocity right after the tangle's own physics-step work (and before the step).</summary>
