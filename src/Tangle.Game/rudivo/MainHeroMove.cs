@@ -90,7 +90,7 @@ public sealed class MainHeroMove : Component, IUpdatable, IFixedUpdatable, ICont
     internal GameObject? UseItemButton;
 
     // Presses seen by a frame but not yet by a physics step. A press reaches the body one physics step later:
-    // the recorded solutions are timed with that step, so it stays.
+    // removing that step would shift every recorded input by one step.
     private bool _leftLatched;
     private bool _rightLatched;
     private bool _jumpLatched;
