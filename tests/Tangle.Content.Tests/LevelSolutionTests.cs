@@ -27,10 +27,11 @@ public sealed class LevelSolutionTests
     /// <summary>What a replay ended with.</summary>
     private sealed record Result(bool Won, bool Lost, int Buttons, int ButtonsPlaced, float Stars, double Seconds, System.Numerics.Vector2 Tangle, IReadOnlyList<string> Errors);
 
-    private static Result Replay(int level, InputScript script, double maxSeconds = 60)
+    private static Result Replay(int level, InputScript script, double maxSeconds = 60, Action? settings = null)
     {
         using var ctx = new GameContext(contentRoot: Root);
         Tangle.Game.GameSetup.Prepare(ctx);
+        if (settings is not null) using (ctx.Enter()) settings();
         var scene = ctx.Scenes.LoadNow("Level" + level);
         int placed;
         using (ctx.Enter()) placed = scene.FindAllWithTag("Collectable").Count(o => o.GetComponent<MoneyViewController>() is not null);
@@ -59,6 +60,17 @@ public sealed class LevelSolutionTests
         Assert.Equal(record.AllMonesLVL, r.ButtonsPlaced);
         Assert.Equal(record.AllMonesLVL, r.Buttons);
         Assert.Equal(3f, r.Stars);
+    }
+
+    [Fact]
+    public void Level_1_is_won_with_the_mouse_alone_through_the_on_screen_controls()
+    {
+        var script = InputScript.Load(Path.Combine(Root, "solutions", "mouse", "Level1.txt"));
+        var r = Replay(1, script, settings: () => GDSave.SetTouchControls(true));
+        Assert.Empty(r.Errors);
+        Assert.True(r.Won, $"not won (lost: {r.Lost}) after {r.Seconds:F2} s, tangle at {r.Tangle}");
+        // Without the setting the controls are hidden and the same clicks go nowhere.
+        Assert.False(Replay(1, script, maxSeconds: 30).Won);
     }
 
     [Fact]

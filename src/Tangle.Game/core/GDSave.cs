@@ -270,6 +270,11 @@ public static class GDSave
 
     public static void SetGameSpeedValue(float value) => WriteFloat("GameSpeed", value);
 
+    /// <summary>The on-screen steering buttons and jump area are shown in levels (off until the player turns them on).</summary>
+    public static bool GetTouchControls() => Store.GetInt("TouchControls") == 1;
+
+    public static void SetTouchControls(bool on) => WriteInt("TouchControls", on ? 1 : 0);
+
     /// <summary>
     /// The game-speed setting plus the offset of a working slow-time item. A setting that was never written
     /// (or is unusable: not a positive finite number) is stored as 1 first; one outside the slider's range reads as

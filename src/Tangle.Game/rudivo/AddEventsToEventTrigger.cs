@@ -1,12 +1,11 @@
-using System.Reflection;
 using Tangle.Engine.Core;
-using Tangle.Game.Core;
+using Tangle.Engine.UI;
 
 namespace Tangle.Game.Rudivo;
 
 /// <summary>
 /// Wires an on-screen steering button to the tangle: pointer down holds the direction, pointer up lets it go.
-/// The button's pointer-event lists are its components' EventList fields named "OnPointerDown" and "OnPointerUp".
+/// The button's pointer-event list is its <see cref="PointerEvents"/>.
 /// </summary>
 public sealed class AddEventsToEventTrigger : Component
 {
@@ -14,27 +13,25 @@ public sealed class AddEventsToEventTrigger : Component
     [SceneField] public bool isRight;
 
     internal GameObject? player;
-    internal Component? ET;
+    internal PointerEvents? ET;
     internal MainHeroMove? mhm;
 
     protected override void Start()
     {
-        player = Scene.FindIncludingInactive(SceneContract.Rudivo);
+        player = Scene.FindIncludingInactive("Rudivo");
         mhm = player?.GetComponent<MainHeroMove>();
-        if (mhm is null) return;
+        ET = GetComponent<PointerEvents>();
+        if (mhm is null || ET is null) return;
         var hero = mhm;
-        foreach (var c in GameObject.Components)
+        if (isRight)
         {
-            var down = List(c, "OnPointerDown");
-            var up = List(c, "OnPointerUp");
-            if (down is null || up is null) continue;
-            ET = c;
-            if (isRight) { down.AddListener(() => hero.VirtalRightPressed(true)); up.AddListener(() => hero.VirtalRightPressed(false)); }
-            else { down.AddListener(() => hero.VirtalLeftPressed(true)); up.AddListener(() => hero.VirtalLeftPressed(false)); }
-            return;
+            ET.OnPointerDown.AddListener(() => hero.VirtalRightPressed(true));
+            ET.OnPointerUp.AddListener(() => hero.VirtalRightPressed(false));
+        }
+        else
+        {
+            ET.OnPointerDown.AddListener(() => hero.VirtalLeftPressed(true));
+            ET.OnPointerUp.AddListener(() => hero.VirtalLeftPressed(false));
         }
     }
-
-    private static EventList? List(Component c, string name) =>
-        c.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public)?.GetValue(c) as EventList;
 }

@@ -20,13 +20,6 @@ public sealed class FakeLabel : Component
     public string Text { get; set; } = "";
 }
 
-/// <summary>A pointer-event list holder, as the engine's pointer events have it.</summary>
-public sealed class FakePointerEvents : Component
-{
-    public EventList OnPointerDown = new();
-    public EventList OnPointerUp = new();
-}
-
 /// <summary>A button-like widget: pressing it counts, while it is interactable.</summary>
 public sealed class FakeButton : Component
 {
@@ -198,16 +191,16 @@ public sealed class RudivoStateTests
             Extra = s =>
             {
                 var right = s.CreateObject("RightButton");
-                right.AddComponent<FakePointerEvents>();
+                right.AddComponent<Tangle.Engine.UI.PointerEvents>();
                 right.AddComponent(new AddEventsToEventTrigger { isRight = true });
                 var left = s.CreateObject("LeftButton");
-                left.AddComponent<FakePointerEvents>();
+                left.AddComponent<Tangle.Engine.UI.PointerEvents>();
                 left.AddComponent(new AddEventsToEventTrigger { isRight = false });
             },
         });
         f.Step();
-        var right = f.Scene.Find("RightButton")!.GetComponent<FakePointerEvents>()!;
-        var left = f.Scene.Find("LeftButton")!.GetComponent<FakePointerEvents>()!;
+        var right = f.Scene.Find("RightButton")!.GetComponent<Tangle.Engine.UI.PointerEvents>()!;
+        var left = f.Scene.Find("LeftButton")!.GetComponent<Tangle.Engine.UI.PointerEvents>()!;
         right.OnPointerDown.Invoke();
         Assert.True(f.Move._rightPressed);
         left.OnPointerDown.Invoke();
