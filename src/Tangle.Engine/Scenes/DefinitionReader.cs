@@ -6,6 +6,9 @@ namespace Tangle.Engine.Scenes;
 /// </summary>
 internal sealed class DefinitionReader
 {
+    /// <summary>Deepest chain of templates inside templates; deeper is refused (the reader recurses per level).</summary>
+    public const int MaxTemplateDepth = 32;
+
     private static readonly string[] ObjectKeys = { "name", "tag", "layer", "active", "transform", "components", "children", "prefab", "edit" };
     private static readonly string[] TransformKeys = { "position", "rotation", "scale", "z" };
 
@@ -215,6 +218,11 @@ internal sealed class DefinitionReader
         if (prefab.Kind != JsonKind.String || string.IsNullOrWhiteSpace(prefab.Text)) { problems.Error(prefab, "expected a template's resource path"); return null; }
         var path = prefab.Text;
         if (!TemplateEntry.IsSafePath(path)) { problems.Error(prefab, $"'{path}' is not a resource path (no '..', no leading '/', no drive)"); return null; }
+        if (_expanding.Count >= MaxTemplateDepth)
+        {
+            problems.Error(prefab, $"templates nest more than {MaxTemplateDepth} deep here ({_expanding[0]} -> … -> {path})");
+            return null;
+        }
         if (_expanding.Contains(path))
         {
             var cycle = string.Join(" -> ", _expanding.SkipWhile(p => p != path).Append(path));

@@ -67,7 +67,7 @@ internal sealed class JsonFile
             case JsonTokenType.Null: node.Kind = JsonKind.Null; break;
             case JsonTokenType.True: node.Kind = JsonKind.Bool; node.Bool = true; break;
             case JsonTokenType.False: node.Kind = JsonKind.Bool; break;
-            case JsonTokenType.String: node.Kind = JsonKind.String; node.Text = r.GetString(); break;
+            case JsonTokenType.String: node.Kind = JsonKind.String; node.Text = Text(ref r, baseOffset); break;
             case JsonTokenType.Number:
                 node.Kind = JsonKind.Number;
                 node.Number = r.GetDouble();
@@ -89,7 +89,7 @@ internal sealed class JsonFile
                 node.Properties = new List<KeyValuePair<string, JsonNode>>();
                 while (r.Read() && r.TokenType != JsonTokenType.EndObject)
                 {
-                    var key = r.GetString()!;
+                    var key = Text(ref r, baseOffset);
                     var keyOffset = baseOffset + (int)r.TokenStartIndex;
                     r.Read();
                     var value = ReadValue(ref r, baseOffset, problems);
@@ -108,6 +108,20 @@ internal sealed class JsonFile
                 throw new JsonException($"unexpected {r.TokenType}", null, 0, 0);
         }
         return node;
+    }
+
+    /// <summary>A string token's text; bytes that are not UTF-8 are a content error at the string, not a crash.</summary>
+    private string Text(ref Utf8JsonReader r, int baseOffset)
+    {
+        try
+        {
+            return r.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            var (line, column) = PositionOf(baseOffset + (int)r.TokenStartIndex);
+            throw new JsonException("the text is not valid UTF-8 (save the file as UTF-8)", null, line - 1, column - 1);
+        }
     }
 
     private static string FirstSentence(string message)

@@ -49,10 +49,13 @@ internal sealed class JsonNode
         JsonKind.Null => "null",
         JsonKind.Bool => Bool ? "true" : "false",
         JsonKind.Number => IsInteger ? Integer.ToString(System.Globalization.CultureInfo.InvariantCulture) : Number.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        JsonKind.String => $"\"{Text}\"",
+        JsonKind.String => $"\"{Shortened(Text!)}\"",
         JsonKind.Array => "an array",
         _ => "an object",
     };
+
+    // Messages quote a value to show which one is meant, never a whole page of it.
+    private static string Shortened(string text) => text.Length <= 60 ? text : $"{text[..57]}… ({text.Length} characters)";
 
     private static bool IsPlainKey(string k)
     {

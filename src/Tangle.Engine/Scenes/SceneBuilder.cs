@@ -87,7 +87,8 @@ internal sealed class SceneBuilder
         if (spec.Rotation is { } r && values.Read(r, typeof(float), go, out var rot)) t.LocalRotation = (float)rot!;
         if (spec.Scale is { } s)
         {
-            if (s.Node.Kind == JsonKind.Number) t.LocalScale = new Vector2((float)s.Node.Number);
+            if (s.Node.Kind == JsonKind.Number && float.IsFinite((float)s.Node.Number)) t.LocalScale = new Vector2((float)s.Node.Number);
+            else if (s.Node.Kind == JsonKind.Number) Problems.Error(s.Node, $"a scale must be a finite number, not {s.Node.Describe()}");
             else if (values.Read(s, typeof(Vector2), go, out var scale)) t.LocalScale = (Vector2)scale!;
         }
         if (spec.Z is { } z && values.Read(z, typeof(float), go, out var depth)) t.Z = (float)depth!;

@@ -9,6 +9,9 @@ namespace Tangle.Engine.Scenes;
 /// <summary>Reads one value from data into a member's type; a value that does not fit is a problem, never a guess.</summary>
 internal sealed class ValueReader
 {
+    /// <summary>Longest text a field takes, characters: far above any label, far below one that stalls a frame.</summary>
+    public const int MaxTextLength = 20_000;
+
     private readonly SceneBuilder _b;
     private readonly ReferenceResolver _refs;
 
@@ -43,19 +46,21 @@ internal sealed class ValueReader
                 result = type == typeof(decimal) ? (decimal)n.Number : n.Number;
                 return true;
             case ValueKind.String:
+                if (n.Kind == JsonKind.String && n.Text!.Length > MaxTextLength)
+                    return Fail(n, $"a text of {n.Text.Length} characters; at most {MaxTextLength} are drawn in time");
                 if (n.Kind == JsonKind.String) { result = n.Text; return true; }
                 if (n.Kind == JsonKind.Null) return true;
                 return Wrong(n, type);
             case ValueKind.Enum: return ReadEnum(n, plan, out result);
             case ValueKind.Vector2:
                 if (Floats(n, 2, 2) is { } v2) { result = new Vector2(v2[0], v2[1]); return true; }
-                return Fail(n, $"expected a vector [x, y], not {n.Describe()}");
+                return Fail(n, $"expected a vector [x, y] of finite numbers, not {n.Describe()}");
             case ValueKind.Vector3:
                 if (Floats(n, 3, 3) is { } v3) { result = new Vector3(v3[0], v3[1], v3[2]); return true; }
-                return Fail(n, $"expected a vector [x, y, z], not {n.Describe()}");
+                return Fail(n, $"expected a vector [x, y, z] of finite numbers, not {n.Describe()}");
             case ValueKind.Vector4:
                 if (Floats(n, 4, 4) is { } v4) { result = new Vector4(v4[0], v4[1], v4[2], v4[3]); return true; }
-                return Fail(n, $"expected a vector [x, y, z, w], not {n.Describe()}");
+                return Fail(n, $"expected a vector [x, y, z, w] of finite numbers, not {n.Describe()}");
             case ValueKind.Color: return ReadColor(n, out result);
             case ValueKind.Nullable:
                 if (n.Kind == JsonKind.Null) return true;
@@ -210,6 +215,8 @@ internal sealed class ValueReader
         {
             if (n.Items[i].Kind != JsonKind.Number) return null;
             r[i] = (float)n.Items[i].Number;
+            // An endless coordinate passes the reader but breaks every physics step that touches it.
+            if (!float.IsFinite(r[i])) return null;
         }
         return r;
     }
