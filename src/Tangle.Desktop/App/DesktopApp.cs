@@ -223,6 +223,11 @@ public sealed class DesktopApp : IDisposable
             parts.Ui.Draw(scene, _context.Clock.UnscaledTime);
         }
         if (_picker.IsOpen) parts.PickerView.Draw(_picker, w, h);
+        if (_context.Store.SaveProblem is { } unsaved)
+        {
+            var ru = _context.Device.SystemLanguageIsRussian;
+            parts.Screens.Notice(w, h, ru ? "Прогресс сейчас не сохраняется" : "Progress is not being saved", unsaved);
+        }
         bool? shot = null;
         // The picture must be read before EndDrawing shows it.
         if (_screenshot is not null && _screenshot.Due(_context)) shot = _screenshot.Save(_context);

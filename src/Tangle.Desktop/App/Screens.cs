@@ -65,6 +65,30 @@ public sealed class Screens
         }
     }
 
+    /// <summary>
+    /// A strip along the bottom of the window that stays while it is true: a headline and the detail under it, on a
+    /// dark band so it reads over any scene.
+    /// </summary>
+    public void Notice(int width, int height, string headline, string detail)
+    {
+        var u = MathF.Min(width / 1280f, height / 720f);
+        var headSize = MathF.Max(15, 22 * u);
+        var textSize = MathF.Max(12, 16 * u);
+        var maxWidth = width - 48 * u;
+        var lines = Wrap(detail, textSize, maxWidth).Take(3).ToList();
+        var bandH = 14 * u + headSize + lines.Count * (textSize + 4 * u) + 10 * u;
+        Raylib.DrawRectangleRec(new Rectangle(0, height - bandH, width, bandH), new Color(60, 30, 20, 215));
+        var y = height - bandH + 8 * u;
+        var light = new Color(255, 236, 200, 255);
+        _fonts.Draw(headline, new Vector2(24 * u, y), headSize, light, bold: true);
+        y += headSize + 6 * u;
+        foreach (var line in lines)
+        {
+            _fonts.Draw(line, new Vector2(24 * u, y), textSize, light);
+            y += textSize + 4 * u;
+        }
+    }
+
     /// <summary>Draws a picture as a frame: nine-sliced by its data-slice hint.</summary>
     public void NinePatch(string picture, Rectangle dest)
     {

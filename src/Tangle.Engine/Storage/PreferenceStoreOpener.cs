@@ -27,9 +27,8 @@ public static class PreferenceStoreOpener
 
     private static MemoryPreferenceStore Unsaved(string problem, IReadOnlyDictionary<string, object>? values, Log log)
     {
-        var text = $"Progress is not saved this time. {problem}";
-        log.Error(text);
-        return new MemoryPreferenceStore(text, values);
+        log.Error($"Progress is not saved this time. {problem}");
+        return new MemoryPreferenceStore(problem, values);
     }
 
     // Progress that can still be read is shown, even though nothing new is written.

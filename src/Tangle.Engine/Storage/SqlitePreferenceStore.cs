@@ -43,13 +43,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (readOnly)
         {
             connection.Dispose();
-            _readOnlyProblem = $"Progress is not saved: '{path}' {SqliteErrors.Describe(8, "")}.";
-            log?.Error(_readOnlyProblem);
+            _readOnlyProblem = $"'{path}' {SqliteErrors.Describe(8, "")}.";
+            log?.Error($"Progress is not saved this time: {_readOnlyProblem}");
             return;
         }
         _writer = new SqliteWriter(connection, FrameBusyMilliseconds);
         _writer.Exec("PRAGMA wal_autocheckpoint=0");
-        _queue = new WriteQueue(busy => Background(path, busy));
+        _queue = new WriteQueue(path, busy => Background(path, busy));
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -190,11 +190,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _queue.RequestCheckpoint();
             return;
         }
-        var problem = $"Progress is not being saved: '{FilePath}' {SqliteErrors.Describe(rc, _writer.LastError)}; the game keeps playing and saves as soon as it can.";
+        var problem = $"'{FilePath}' {SqliteErrors.Describe(rc, _writer.LastError)}; the game keeps playing and saves as soon as it can.";
         _queue.Enqueue(writes, problem);
         if (_reported == problem) return;
         _reported = problem;
-        _log?.Error(problem);
+        _log?.Error("Progress is not being saved: " + problem);
     }
 
     private void EndBatch(bool force = false)

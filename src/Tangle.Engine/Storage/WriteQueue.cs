@@ -11,6 +11,7 @@ internal sealed class WriteQueue : IDisposable
     private static readonly TimeSpan FailureRetry = TimeSpan.FromSeconds(1);
     private const int BackgroundBusyMilliseconds = 250;
 
+    private readonly string _path;
     private readonly Func<int, SqliteWriter> _connect;
     private readonly object _gate = new();
     private readonly List<StoreWrite> _pending = new();
@@ -21,8 +22,9 @@ internal sealed class WriteQueue : IDisposable
     private bool _stopping;
     private string? _problem;
 
-    public WriteQueue(Func<int, SqliteWriter> connect)
+    public WriteQueue(string path, Func<int, SqliteWriter> connect)
     {
+        _path = path;
         _connect = connect;
         _thread = new Thread(Run) { IsBackground = true, Name = "preference store" };
         _thread.Start();
@@ -119,7 +121,7 @@ internal sealed class WriteQueue : IDisposable
         lock (_gate)
         {
             if (rc == SqliteErrors.Ok) _pending.RemoveRange(0, batch.Length);
-            else if (writer is not null) _problem = SqliteErrors.Describe(rc, writer.LastError);
+            else if (writer is not null) _problem = $"'{_path}' {SqliteErrors.Describe(rc, writer.LastError)}; the game keeps playing and saves as soon as it can.";
             Monitor.PulseAll(_gate);
         }
         return rc;
