@@ -13,32 +13,53 @@ public sealed class CurrentLVL : Component
     {
         public LVL? Level;
         public string? Name;
+        // The scene that was active when the level was last chosen or checked.
+        public Scene? Seen;
     }
 
     private static Holder State => GameContext.Current.Service<Holder>();
 
     /// <summary>
-    /// The level being played. When no menu has chosen one (a level scene opened directly), the level of the
-    /// active scene's name is taken, or level 1 when that name is not a level's.
+    /// The level being played. A level scene that becomes active names its own level when it is not the one chosen
+    /// (a level opened from the scene picker after another must not save under the earlier one); a choice made
+    /// while a scene is active (the next level, picked on the passed screen) holds. With no choice it is level 1.
     /// </summary>
     public static LVL currentLVL
     {
         get
         {
             var s = State;
-            if (s.Level is not null) return s.Level;
-            var scene = GameContext.Current.Scenes.Active?.Name;
-            var table = AllLVLs.InitialiseLvls();
-            s.Level = SWGS.TryGetLvlNum(scene, out var n) && table.TryGetValue(n, out var fromScene) ? fromScene : table[1];
-            return s.Level;
+            var active = GameContext.Current.Scenes.Active;
+            if (!ReferenceEquals(active, s.Seen))
+            {
+                s.Seen = active;
+                if (LevelNumberOf(active) is { } n && s.Level?.LVLNum != n)
+                {
+                    s.Level = AllLVLs.InitialiseLvls()[n];
+                    s.Name = null;
+                }
+            }
+            return s.Level ??= AllLVLs.InitialiseLvls()[1];
         }
-        set => State.Level = value;
+        set
+        {
+            var s = State;
+            s.Level = value;
+            s.Seen = GameContext.Current.Scenes.Active;
+        }
     }
 
     /// <summary>Scene name of that level, "Level{0}".</summary>
     public static string Name
     {
-        get => State.Name ?? "Level" + currentLVL.LVLNum.ToString(CultureInfo.InvariantCulture);
+        get
+        {
+            var level = currentLVL;
+            return State.Name ?? "Level" + level.LVLNum.ToString(CultureInfo.InvariantCulture);
+        }
         set => State.Name = value;
     }
+
+    private static int? LevelNumberOf(Scene? scene) =>
+        SWGS.TryGetLvlNum(scene?.Name, out var n) && AllLVLs.CkeckLVLExists(n) ? n : null;
 }
