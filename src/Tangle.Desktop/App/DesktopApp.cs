@@ -33,7 +33,7 @@ public sealed class DesktopApp : IDisposable
     public const bool DeveloperBuild = false;
 #endif
 
-    private static readonly string[] CodeScenes = { ArtShowcase.SceneName, EmptyScene.SceneName };
+    private static readonly string[] CodeScenes = new[] { ArtShowcase.SceneName, EmptyScene.SceneName }.Concat(LongThreadScenes.Names).ToArray();
 
     private readonly CommandLineOptions _options;
     private readonly GameContext _context;
@@ -64,6 +64,7 @@ public sealed class DesktopApp : IDisposable
         _context = GameStartup.CreateContext(folder);
         ArtShowcase.Register(_context.Content);
         EmptyScene.Register(_context.Content);
+        LongThreadScenes.Register(_context.Content);
         _loop = new FrameLoop(_context);
         _window = new WindowControls(_context, _dataDir is null ? new WindowSettings() : WindowSettings.Load(_dataDir));
         _pollLive = _input.Poll;

@@ -27,6 +27,7 @@ public sealed class RaylibSceneRenderer : ISceneView
     private readonly List<Camera> _cameras = new();
     private readonly RenderQueue _queue = new();
     private readonly Dictionary<Vector2, Vector2> _bodySnap = new();
+    private readonly LineStrokes _strokes = new();
     private Vector2[] _strip = new Vector2[128];
     private float _alpha = 1f;
 
@@ -66,7 +67,7 @@ public sealed class RaylibSceneRenderer : ISceneView
                 switch (item.Kind)
                 {
                     case DrawableKind.Sprite: DrawSprite((SpriteRenderer)item.Renderer, m); break;
-                    case DrawableKind.Line: DrawLine((LineRenderer)item.Renderer, m, ppu); break;
+                    case DrawableKind.Line: DrawLine((LineRenderer)item.Renderer, m, ppu, origin, origin + size); break;
                     case DrawableKind.Shape: DrawShape((ShapeRenderer)item.Renderer, m, ppu); break;
                     case DrawableKind.Particles: DrawParticles((ParticleEffect)item.Renderer, m, ppu); break;
                     case DrawableKind.Darkness: DrawDarkness((DarknessOverlay)item.Renderer, camera, screen, origin, size); break;
@@ -160,7 +161,7 @@ public sealed class RaylibSceneRenderer : ISceneView
         Rlgl.SetTexture(0);
     }
 
-    private void DrawLine(LineRenderer r, in Matrix3x2 m, float ppu)
+    private void DrawLine(LineRenderer r, in Matrix3x2 m, float ppu, Vector2 clipMin, Vector2 clipMax)
     {
         var n = r.PositionCount;
         if (n < 2) return;
@@ -181,11 +182,11 @@ public sealed class RaylibSceneRenderer : ISceneView
         if (r.Material.Texture is { } texture)
         {
             var tex = _textures.GetRepeating(texture);
-            LineStrokes.Textured(pts, r, tex, ppu, tint);
+            _strokes.Textured(pts, r, tex, ppu, tint);
             return;
         }
-        if (IsYarnLayer(r.SortingLayerName)) LineStrokes.Yarn(pts, r, ppu, tint);
-        else LineStrokes.Plain(pts, r, ppu, tint, r.CornerVertices > 0, r.CapVertices > 0, 1f, 0f, Vector2.Zero);
+        if (IsYarnLayer(r.SortingLayerName)) _strokes.Yarn(pts, r, ppu, tint, clipMin, clipMax);
+        else _strokes.Plain(pts, r, ppu, tint, r.CornerVertices > 0, r.CapVertices > 0, clipMin, clipMax);
     }
 
     private void DrawShape(ShapeRenderer r, in Matrix3x2 toScreen, float ppu)
