@@ -51,6 +51,7 @@ public sealed class DesktopApp : IDisposable
     private Stopwatch? _firstFrameAt;
     private (string Title, List<string> Lines)? _message;
     private volatile bool _stopRequested;
+    private double _sceneDrawMs;
 
     private DesktopApp(CommandLineOptions options)
     {
@@ -115,7 +116,7 @@ public sealed class DesktopApp : IDisposable
         // Ctrl+C or a polite kill ends the loop like closing the window: settings and a recording are written.
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
-        try { return bench ? FrameBench.Run(_options.BenchFrames!.Value, dt => Frame(dt), BenchLabel) : Loop(); }
+        try { return bench ? FrameBench.Run(_options.BenchFrames!.Value, dt => Frame(dt), BenchLabel, () => _sceneDrawMs) : Loop(); }
         finally
         {
             if (_scripted is not null && _options.RecordFile is { } file)
@@ -220,7 +221,9 @@ public sealed class DesktopApp : IDisposable
         if (_message is { } msg) parts.Screens.Message(w, h, msg.Title, msg.Lines, _context.Clock.UnscaledTime);
         else if (_context.Scenes.Active is { } scene)
         {
+            var drawStart = Stopwatch.GetTimestamp();
             parts.View.Draw(scene, _context.Clock.Interpolation, w, h);
+            _sceneDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             parts.Ui.Draw(scene, _context.Clock.UnscaledTime);
         }
         if (_picker.IsOpen) parts.PickerView.Draw(_picker, w, h);

@@ -53,6 +53,7 @@ public sealed record WindowParts(LiveArtRescale Art, TextureCache Textures, Game
 
     public void Dispose()
     {
+        (View as IDisposable)?.Dispose();
         Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();

@@ -11,9 +11,10 @@ namespace Tangle.Desktop.Rendering;
 /// the thread (a soft dark rim, the yarn, a lighter core catching the light from the top left). Each line goes
 /// to the GPU as one batch of quads, whatever its passes.
 /// </summary>
-public sealed class LineStrokes
+public sealed class LineStrokes : IDisposable
 {
     private readonly StrokeMesh _mesh = new();
+    private readonly Dictionary<(uint Rgba, bool Core), Texture2D> _profiles = new();
 
     /// <summary>The quads of the last line drawn.</summary>
     public StrokeMesh Mesh => _mesh;
@@ -28,23 +29,34 @@ public sealed class LineStrokes
         _mesh.Prepare(pts, style.MaxHalfWidth, roundJoints, clipMin, clipMax);
         _mesh.Clear();
         _mesh.AddPass(style, Vector2.Zero, roundCaps);
-        Emit();
+        Emit(null);
     }
 
-    /// <summary>The thread: a soft darker rim, the yarn itself, a light core offset towards the light.</summary>
+    /// <summary>
+    /// The thread in wool yarn's look (<see cref="YarnProfile"/>): one strip textured with the profile of its colour.
+    /// A thread whose colour changes along it is laid in four passes of plain colour instead, outermost first.
+    /// </summary>
     public void Yarn(ReadOnlySpan<Vector2> pts, LineRenderer r, float ppu, EngineColor tint, Vector2 clipMin, Vector2 clipMax)
     {
-        var rim = new EngineColor(0.62f, 0.6f, 0.6f) * tint;
-        var width = r.WidthAt(0.5f) * ppu;
-        var halo = Style(r, ppu, rim, 1.3f, 0f, 0.35f);
-        _mesh.Prepare(pts, halo.MaxHalfWidth, true, clipMin, clipMax);
-        _mesh.Clear();
-        _mesh.AddPass(halo, Vector2.Zero, true);
-        _mesh.AddPass(Style(r, ppu, rim, 1f, 0f, 1f), Vector2.Zero, true);
-        _mesh.AddPass(Style(r, ppu, tint, 0.72f, 0f, 1f), Vector2.Zero, true);
         // Too thin on screen for a core to read.
-        if (width >= 3f) _mesh.AddPass(Style(r, ppu, tint, 0.28f, 0.5f, 1f), new Vector2(-0.35f, -1f) * (width * 0.1f), true);
-        Emit();
+        var core = r.WidthAt(0.5f) * ppu >= 3f;
+        // The profile carries the colours; the strip only its shape.
+        var strip = Style(r, ppu, EngineColor.White, YarnProfile.Spread, 0f, 1f) with { StartColor = EngineColor.White, EndColor = EngineColor.White };
+        _mesh.Prepare(pts, strip.MaxHalfWidth, true, clipMin, clipMax);
+        _mesh.Clear();
+        var yarn = Style(r, ppu, tint, 1f, 0f, 1f);
+        if (yarn.SolidColor)
+        {
+            _mesh.AddPass(strip, Vector2.Zero, true);
+            Emit(Profile(yarn.StartColor, core));
+            return;
+        }
+        var rim = YarnProfile.Rim(tint);
+        _mesh.AddPass(Style(r, ppu, rim, YarnProfile.Spread, 0f, YarnProfile.HaloAlpha), Vector2.Zero, true);
+        _mesh.AddPass(Style(r, ppu, rim, 1f, 0f, 1f), Vector2.Zero, true);
+        _mesh.AddPass(Style(r, ppu, tint, YarnProfile.BodyWidth, 0f, 1f), Vector2.Zero, true);
+        if (core) _mesh.AddPass(Style(r, ppu, tint, YarnProfile.CoreWidth, 0.5f, 1f), Vector2.Zero, true);
+        Emit(null);
     }
 
     /// <summary>A stroke with a texture repeated along it: <c>TextureScale.X</c> repeats per world unit, the picture across the width.</summary>
@@ -81,15 +93,17 @@ public sealed class LineStrokes
         return new StrokeStyle(r.StartWidth * half, r.EndWidth * half, Shade(r.ColorAt(0f), tint, lighten, alpha), Shade(r.ColorAt(1f), tint, lighten, alpha));
     }
 
-    // The quads laid in the mesh, in one batch; the colour is set only where it changes.
-    private void Emit()
+    // The quads laid in the mesh, in one batch; the colour is set only where it changes. A profile texture is
+    // read across the strip; without one the quads are flat colour.
+    private void Emit(Texture2D? profile)
     {
         var vertices = _mesh.Vertices;
         if (vertices.IsEmpty) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(profile?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.TexCoord2f(0, 0);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
         var rgba = ~vertices[0].Rgba;
+        var textured = profile is not null;
         foreach (ref readonly var v in vertices)
         {
             if (v.Rgba != rgba)
@@ -97,10 +111,28 @@ public sealed class LineStrokes
                 rgba = v.Rgba;
                 Rlgl.Color4ub(v.R, v.G, v.B, v.A);
             }
+            if (textured) Rlgl.TexCoord2f(0.5f, v.Across);
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // One small texture per thread colour; there are as many as the costumes seen.
+    private Texture2D Profile(EngineColor yarn, bool core)
+    {
+        var key = (StrokeMesh.Pack(yarn), core);
+        if (_profiles.TryGetValue(key, out var tex)) return tex;
+        var image = new Art.RasterImage(1, YarnProfile.Size, YarnProfile.Pixels(yarn, core));
+        tex = Art.TextureCache.Upload(image);
+        _profiles[key] = tex;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _profiles.Values) Raylib.UnloadTexture(t);
+        _profiles.Clear();
     }
 
     private static EngineColor Shade(EngineColor c, EngineColor tint, float lighten, float alpha)

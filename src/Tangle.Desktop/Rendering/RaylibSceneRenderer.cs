@@ -18,7 +18,7 @@ namespace Tangle.Desktop.Rendering;
 /// is smooth at any refresh rate; world-space line points that sit exactly on a body follow it the same way.
 /// All buffers are kept between frames, so a steady frame allocates nothing.
 /// </summary>
-public sealed class RaylibSceneRenderer : ISceneView
+public sealed class RaylibSceneRenderer : ISceneView, IDisposable
 {
     /// <summary>Side of the cells the darkness of dark levels is drawn in, pixels.</summary>
     public const int DarknessCell = 12;
@@ -359,4 +359,6 @@ public sealed class RaylibSceneRenderer : ISceneView
         (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+
+    public void Dispose() => _strokes.Dispose();
 }

@@ -5,10 +5,12 @@ namespace Tangle.Desktop.Rendering;
 
 /// <summary>
 /// The quads of a line on screen, made without a window so they can be checked in tests. <see cref="Prepare"/>
-/// works out once per line where each point's sides lie and which stretches of the line reach the view; every
-/// <see cref="AddPass"/> then lays one strip of quads over those stretches only. Joints are mitred; where a mitre
-/// would be cut short or stand out from a round joint by more than half a pixel, the joint is rounded with a small
-/// disc instead, and round ends get the same disc. All buffers only grow, so a steady frame allocates nothing.
+/// finds once per line the stretches that reach the view and where each of their points has its sides;
+/// every <see cref="AddPass"/> then lays one strip of quads over those stretches only. Joints are mitred; where a
+/// mitre would be cut short or stand out from a round joint by more than half a pixel, the outer side of the joint
+/// is a fan around the point instead, and round ends are half discs. Nothing in one pass lies over itself except
+/// the inner corner of a turn sharper than the mitre limit, so a see-through line keeps an even colour.
+/// All buffers only grow, so a steady frame allocates nothing.
 /// </summary>
 public sealed class StrokeMesh
 {
@@ -19,10 +21,13 @@ public sealed class StrokeMesh
     private const float RoundingTolerance = 0.5f;
 
     private Vector2[] _points = new Vector2[128];
-    // Offsets of a point's left side per pixel of half width: where the segment arriving there ends, and where
-    // the one leaving it starts. The same for a mitred joint; the two segments' own normals for a rounded one.
-    private Vector2[] _arrive = new Vector2[128];
-    private Vector2[] _leave = new Vector2[128];
+    // Offsets of a point's sides per pixel of half width: where the segment arriving there ends and where the one
+    // leaving it starts. Arrive and leave are the same on a mitred side; on a rounded joint's outer side they are
+    // the two segments' own normals and the fan fills between them.
+    private Vector2[] _leftArrive = new Vector2[128];
+    private Vector2[] _leftLeave = new Vector2[128];
+    private Vector2[] _rightArrive = new Vector2[128];
+    private Vector2[] _rightLeave = new Vector2[128];
     private bool[] _rounded = new bool[128];
     private int[] _runs = new int[16];
     private StrokeVertex[] _vertices = new StrokeVertex[1024];
@@ -63,19 +68,25 @@ public sealed class StrokeMesh
         Grow(n);
         points.CopyTo(_points);
         _closed = n > 2 && points[0] == points[n - 1];
-        for (var i = 0; i < n; i++) Sides(i, maxHalfWidth, roundJoints);
         FindRuns(maxHalfWidth, clipMin, clipMax);
+        // Sides only where something is drawn: a long thread mostly out of view costs its bounds test alone.
+        if (_closed && _runCount > 0) Sides(0, maxHalfWidth, roundJoints);
+        for (var r = 0; r < _runCount; r++)
+        {
+            var (from, to) = Run(r);
+            for (var i = from; i <= to; i++) Sides(i, maxHalfWidth, roundJoints);
+        }
     }
 
-    /// <summary>Where the left and right side of the line pass point <paramref name="i"/> at a half width (pixels), mitred.</summary>
+    /// <summary>Where the left and right side of the line pass point <paramref name="i"/> at a half width (pixels), leaving it.</summary>
     public void Edge(int i, float halfWidth, out Vector2 left, out Vector2 right)
     {
-        left = _points[i] + _leave[i] * halfWidth;
-        right = _points[i] - _leave[i] * halfWidth;
+        left = _points[i] + _leftLeave[i] * halfWidth;
+        right = _points[i] + _rightLeave[i] * halfWidth;
     }
 
     /// <summary>
-    /// Lays one pass over the visible runs: a strip of quads, discs at rounded joints, and discs at the two ends
+    /// Lays one pass over the visible runs: a strip of quads, fans at rounded joints, and half discs at the two ends
     /// when <paramref name="roundEnds"/>. <paramref name="offset"/> shifts the pass on screen, pixels.
     /// </summary>
     public void AddPass(in StrokeStyle style, Vector2 offset, bool roundEnds)
@@ -87,8 +98,7 @@ public sealed class StrokeMesh
         var solidRgba = Pack(style.StartColor);
         for (var r = 0; r < _runCount; r++)
         {
-            var from = _runs[r * 2];
-            var to = _runs[r * 2 + 1];
+            var (from, to) = Run(r);
             var ta = from / (float)last;
             var ha = style.HalfWidthAt(ta);
             var ca = solid ? solidRgba : Pack(style.ColorAt(ta));
@@ -100,22 +110,20 @@ public sealed class StrokeMesh
                 var cb = solid ? solidRgba : Pack(style.ColorAt(tb));
                 var a = _points[i] + offset;
                 var b = _points[i + 1] + offset;
-                var sa = _leave[i] * ha;
-                var sb = _arrive[i + 1] * hb;
-                _vertices[_count++] = new StrokeVertex(a + sa, ca);
-                _vertices[_count++] = new StrokeVertex(a - sa, ca);
-                _vertices[_count++] = new StrokeVertex(b - sb, cb);
-                _vertices[_count++] = new StrokeVertex(b + sb, cb);
+                _vertices[_count++] = new StrokeVertex(a + _leftLeave[i] * ha, 0f, ca);
+                _vertices[_count++] = new StrokeVertex(a + _rightLeave[i] * ha, 1f, ca);
+                _vertices[_count++] = new StrokeVertex(b + _rightArrive[i + 1] * hb, 1f, cb);
+                _vertices[_count++] = new StrokeVertex(b + _leftArrive[i + 1] * hb, 0f, cb);
                 ha = hb;
                 ca = cb;
             }
             // Joints where this run meets a hidden segment lie out of view, so only the run's inner ones count.
             for (var i = from + 1; i < to; i++)
-                if (_rounded[i]) Disc(i, style, offset, solid, solidRgba);
-            if (_closed && from == 0 && _rounded[0]) Disc(0, style, offset, solid, solidRgba);
+                if (_rounded[i]) JointFan(i, style, offset, solid, solidRgba);
+            if (_closed && from == 0 && _rounded[0]) JointFan(0, style, offset, solid, solidRgba);
             if (!roundEnds || _closed) continue;
-            if (from == 0) Disc(0, style, offset, solid, solidRgba);
-            if (to == last) Disc(last, style, offset, solid, solidRgba);
+            if (from == 0) Fan(0, _leftLeave[0], MathF.PI, style, offset, solid, solidRgba);
+            if (to == last) Fan(last, _rightArrive[last], MathF.PI, style, offset, solid, solidRgba);
         }
     }
 
@@ -137,6 +145,16 @@ public sealed class StrokeMesh
     private void Sides(int i, float maxHalfWidth, bool roundJoints)
     {
         var n = PointCount;
+        if (_closed && i == n - 1)
+        {
+            // The closing point is the first one again: the loop ends where it began.
+            _leftArrive[i] = _leftArrive[0];
+            _leftLeave[i] = _leftLeave[0];
+            _rightArrive[i] = _rightArrive[0];
+            _rightLeave[i] = _rightLeave[0];
+            _rounded[i] = false;
+            return;
+        }
         var p = _points;
         var before = i > 0 ? Direction(p[i - 1], p[i]) : _closed ? Direction(p[n - 2], p[0]) : Vector2.Zero;
         var after = i < n - 1 ? Direction(p[i], p[i + 1]) : _closed ? Direction(p[0], p[1]) : Vector2.Zero;
@@ -152,23 +170,26 @@ public sealed class StrokeMesh
         var reach = 1f / MathF.Max(1f / MitreLimit, cos);
         var round = roundJoints && joint && (cos < 1f / MitreLimit || maxHalfWidth * (reach - 1f) > RoundingTolerance);
         _rounded[i] = round;
-        if (round)
+        var left = mitre * reach;
+        _leftArrive[i] = _leftLeave[i] = left;
+        _rightArrive[i] = _rightLeave[i] = -left;
+        if (!round) return;
+        // The mitre holds on the inside of the turn; the outside follows each segment's own normal.
+        if (before.X * after.Y - before.Y * after.X > 0)
         {
-            _arrive[i] = nb;
-            _leave[i] = na;
+            _rightArrive[i] = -nb;
+            _rightLeave[i] = -na;
         }
-        else _arrive[i] = _leave[i] = mitre * reach;
-        if (_closed && i == n - 1)
+        else
         {
-            // The closing point is the first one again: the loop ends where it began.
-            _arrive[i] = _arrive[0];
-            _leave[i] = _leave[0];
+            _leftArrive[i] = nb;
+            _leftLeave[i] = na;
         }
     }
 
     private void FindRuns(float maxHalfWidth, Vector2 clipMin, Vector2 clipMax)
     {
-        // A mitre reaches at most MitreLimit half widths; a pixel more covers an offset pass.
+        // A mitre reaches at most MitreLimit half widths; two pixels more cover an offset pass.
         var margin = new Vector2(maxHalfWidth * MitreLimit + 2f);
         var lo = clipMin - margin;
         var hi = clipMax + margin;
@@ -198,34 +219,65 @@ public sealed class StrokeMesh
         _runCount++;
     }
 
-    private void Disc(int i, in StrokeStyle style, Vector2 offset, bool solid, uint solidRgba)
+    // The outer side of a rounded joint: the wedge between where the arriving segment ends and the leaving one
+    // starts (two triangles from the inner corner through the point), then a fan round to close the outside.
+    private void JointFan(int i, in StrokeStyle style, Vector2 offset, bool solid, uint solidRgba)
+    {
+        var leftOuter = _leftArrive[i] != _leftLeave[i];
+        var from = leftOuter ? _leftArrive[i] : _rightArrive[i];
+        var to = leftOuter ? _leftLeave[i] : _rightLeave[i];
+        var inner = leftOuter ? _rightLeave[i] : _leftLeave[i];
+        var t = i / (float)(PointCount - 1);
+        var h = style.HalfWidthAt(t);
+        var rgba = solid ? solidRgba : Pack(style.ColorAt(t));
+        var p = _points[i] + offset;
+        float innerAcross = leftOuter ? 1f : 0f, outerAcross = 1f - innerAcross;
+        EnsureRoom(4);
+        _vertices[_count++] = new StrokeVertex(p + inner * h, innerAcross, rgba);
+        _vertices[_count++] = new StrokeVertex(p + from * h, outerAcross, rgba);
+        _vertices[_count++] = new StrokeVertex(p, 0.5f, rgba);
+        _vertices[_count++] = new StrokeVertex(p + to * h, outerAcross, rgba);
+        var angle = MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
+        Fan(i, from, angle, style, offset, solid, solidRgba, outerAcross);
+    }
+
+    // A fan of triangles round point i at its half width, from the unit direction `from` turning by `angle` (radians,
+    // counter-clockwise in the line's coordinates). The middle is on the line's middle, the rim on its edge
+    // (`rimAcross`: 0 the left side, 1 the right).
+    private void Fan(int i, Vector2 from, float angle, in StrokeStyle style, Vector2 offset, bool solid, uint solidRgba, float rimAcross = 0f)
     {
         var t = i / (float)(PointCount - 1);
         var radius = style.HalfWidthAt(t);
         var rgba = solid ? solidRgba : Pack(style.ColorAt(t));
         var centre = _points[i] + offset;
-        var sides = DiscSides(radius);
-        EnsureRoom(sides * 2);
-        // Each quad is the centre and three corners in a row: two triangles of the fan at once.
-        var step = MathF.Tau / sides;
-        for (var k = 0; k < sides; k += 2)
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(angle) / (MathF.Tau / DiscSides(radius)) - 1e-3f));
+        var (sin, cos) = MathF.SinCos(angle / steps);
+        EnsureRoom((steps + 1) / 2 * 4);
+        var at = from;
+        // Each quad is the middle and three rim corners in a row: two triangles of the fan at once.
+        for (var k = 0; k < steps; k += 2)
         {
-            _vertices[_count++] = new StrokeVertex(centre, rgba);
-            for (var j = 0; j < 3; j++)
-            {
-                var (sin, cos) = MathF.SinCos((k + j) * step);
-                _vertices[_count++] = new StrokeVertex(centre + new Vector2(cos, sin) * radius, rgba);
-            }
+            var next = Rotate(at, sin, cos);
+            var after = k + 1 < steps ? Rotate(next, sin, cos) : next;
+            _vertices[_count++] = new StrokeVertex(centre, 0.5f, rgba);
+            _vertices[_count++] = new StrokeVertex(centre + at * radius, rimAcross, rgba);
+            _vertices[_count++] = new StrokeVertex(centre + next * radius, rimAcross, rgba);
+            _vertices[_count++] = new StrokeVertex(centre + after * radius, rimAcross, rgba);
+            at = after;
         }
     }
+
+    private static Vector2 Rotate(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
 
     private void Grow(int n)
     {
         if (_points.Length >= n) return;
         var size = Math.Max(n, _points.Length * 2);
         _points = new Vector2[size];
-        _arrive = new Vector2[size];
-        _leave = new Vector2[size];
+        _leftArrive = new Vector2[size];
+        _leftLeave = new Vector2[size];
+        _rightArrive = new Vector2[size];
+        _rightLeave = new Vector2[size];
         _rounded = new bool[size];
     }
 
