@@ -4,6 +4,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Routines;
 using Tangle.Engine.Time;
 using Tangle.Game.Core;
+using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Creatures;
 
@@ -42,7 +43,7 @@ public sealed class AttackOnTakeDamage : Component, IContactHandler
         if (snowBall is not { IsDestroyed: false } template) yield break;
         var ball = TemplateCopy.Make(Scene, template, Transform.Position, 0f);
         if (ball.GetComponent<DamageDealerObject>() is { } dealer) dealer._damage = webDamage;
-        PartnerCalls.TrySetFloat(ball, CreatureNames.FreezTime, webFreezTime);
+        ball.GetComponent<FreezColliderOnCollide>()?.SetFreezTime(webFreezTime);
         if (ball.GetComponent<Rigidbody>() is { } rb)
         {
             var random = Context.Random;

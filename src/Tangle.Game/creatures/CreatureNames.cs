@@ -1,7 +1,7 @@
 namespace Tangle.Game.Creatures;
 
 /// <summary>
-/// Sorting, animation states and named operations the damage model relies on (object names, tags and layers: SceneContract).
+/// Sorting and animation states the damage model relies on (object names, tags and layers: SceneContract).
 /// </summary>
 public static class CreatureNames
 {
@@ -15,18 +15,4 @@ public static class CreatureNames
     public const string AttackState = "attack";
     public const string WalkState = "walk";
     public const string HpLowFlag = "HPLow";
-
-    // Operations of partners, called by name
-    public const string SetProgressBar = "SetProgressBar";
-    public const string CheckBuffByTipe = "CheckBuffByTipe";
-    public const string SetDamageGet = "SetDamageGet";
-    public const string SetDaeth = "SetDaeth";
-    public const string SetDamageAddAnimation = "SetDamageAddAnimation";
-    public const string SetGameOverCamera = "SetGameOverCamera";
-    public const string SetGameOverOnDeath = "SetGameOverOnDeath";
-    public const string GetHeight = "GetHeight";
-    public const string IsStopMoving = "IsStopMoving";
-    public const string ChangeXDirection = "ChangeXDirection";
-    public const string CollectItem = "CollectItem";
-    public const string FreezTime = "freezTime";
 }

@@ -22,7 +22,7 @@ public sealed partial class DamagableObject
     /// </summary>
     private void MainHeroDie()
     {
-        CallFace(CreatureNames.SetDaeth);
+        Face?.SetDaeth();
         SetLayer(GameObject, SceneContract.HeroDeadLayer);
         GameObject.Name = SceneContract.RudivoDead;
         if (_rb is { IsDestroyed: false })
@@ -34,16 +34,15 @@ public sealed partial class DamagableObject
         else Context.Log.Warn("DamagableObject: no GameController on \"Main Camera\"; the tangle's death ends nothing.");
         bright = Transform.Find(SceneContract.HeroLight)?.GameObject ?? Scene.FindIncludingInactive(SceneContract.HeroLight);
         bright?.SetActive(false);
-        var camera = Scene.FindIncludingInactive(SceneContract.MainCamera);
+        var camera = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<IGameOverCamera>();
         if (isRopeCuted)
         {
-            if (cutTransform is not null && !PartnerCalls.Invoke(camera, CreatureNames.SetGameOverCamera, cutTransform))
-                PartnerCalls.Invoke(camera, CreatureNames.SetGameOverCamera, cutTransform.GameObject);
+            if (cutTransform is not null) camera?.SetGameOverCamera(cutTransform);
             RaiseThreadToFront();
         }
         else
         {
-            PartnerCalls.Invoke(camera, CreatureNames.SetGameOverOnDeath);
+            camera?.SetGameOverOnDeath();
         }
     }
 

@@ -104,9 +104,8 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
     /// <summary>The scene's audio object with the sound hub.</summary>
     public GameObject? MAS;
 
-    private Action<float>? _setProgressBar;
-    private Func<string, bool>? _checkBuff;
-    private Component? _buffOwner;
+    private IYarnBar? _yarnBar;
+    private IActiveBuffs? _buffs;
 
     /// <summary>Upward push on a hurt tangle: none while it rises faster than 3, otherwise 600.</summary>
     public float _bounceForceOnHeroTakeDamageY => _rb is not null && _rb.Velocity.Y > RisingSpeedForNoLift ? 0f : BounceForceY;
@@ -115,14 +114,15 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
     {
         MAS = Scene.Find(SceneContract.MusicAndSound);
         _gameController = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>();
-        _setProgressBar = PartnerCalls.Bind<Action<float>>(Scene.FindIncludingInactive(SceneContract.HpBar), CreatureNames.SetProgressBar, out _mainHeroHpController);
+        _yarnBar = Scene.FindIncludingInactive(SceneContract.HpBar)?.GetComponent<IYarnBar>();
+        _mainHeroHpController = _yarnBar as Component;
         if (GameObject.Name == SceneContract.Rudivo)
         {
             _isMainHero = true;
             _rb = GetComponent<Rigidbody>();
             _maxHP = _currentHP = PlayerStat.PlayerHP;
             buffController ??= Scene.FindIncludingInactive(SceneContract.Buffs)?.GetComponent<Component>();
-            _checkBuff = PartnerCalls.Bind<Func<string, bool>>(buffController, CreatureNames.CheckBuffByTipe, out _buffOwner);
+            _buffs = buffController as IActiveBuffs ?? buffController?.GameObject.GetComponent<IActiveBuffs>();
         }
         else
         {
@@ -152,8 +152,8 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
     /// <summary>True while the tangle's invincible-thread buff is active; never for anything else.</summary>
     public bool IsInvincible()
     {
-        if (!_isMainHero || _checkBuff is null || _buffOwner is null || _buffOwner.IsDestroyed) return false;
-        return _checkBuff(InvincibleRopeItem.TypeName);
+        if (!_isMainHero || _buffs is null || ((Component)_buffs).IsDestroyed) return false;
+        return _buffs.CheckBuffByTipe(InvincibleRopeItem.TypeName);
     }
 
     // ---- damage entries
@@ -174,7 +174,7 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
             if (isBounce)
             {
                 BoucingAddOnDamage(attacker, objHeight);
-                CallFace(CreatureNames.SetDamageGet);
+                Face?.SetDamageGet();
             }
             SendProgressBar();
             UpdateLowHpFlag();
@@ -269,8 +269,8 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
 
     private void SendProgressBar()
     {
-        if (_setProgressBar is not null && _mainHeroHpController is { IsActiveAndEnabled: true })
-            _setProgressBar(_currentHP);
+        if (_yarnBar is not null && _mainHeroHpController is { IsActiveAndEnabled: true })
+            _yarnBar.SetProgressBar(_currentHP);
     }
 
     private void UpdateLowHpFlag()
@@ -282,11 +282,7 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
             barAnimator.SetBool(CreatureNames.HpLowFlag, low);
     }
 
-    private void CallFace(string operation)
-    {
-        if (mainHeroAnimationController is not { IsDestroyed: false } face) return;
-        PartnerCalls.Bind<Action>(face, operation, out _)?.Invoke();
-    }
+    private ITangleFace? Face => mainHeroAnimationController is { IsDestroyed: false } face ? face as ITangleFace : null;
 
     private void ShowHpLeft()
     {
@@ -312,11 +308,11 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
     private System.Collections.IEnumerator PrevAnimationPlay(float waintTime, string clipName)
     {
         var walking = clipName == CreatureNames.WalkState;
-        if (walking) PartnerCalls.Invoke(GameObject, CreatureNames.IsStopMoving, true, false);
+        if (walking) GetComponent<ICreatureWalk>()?.IsStopMoving(true, false);
         yield return new WaitForSeconds(waintTime);
         if (animator is not { IsDestroyed: false } anim) yield break;
         if (anim.GetCurrentStateName(0) != CreatureNames.HurtState || _currentHP <= 0f || _isDead) yield break;
         anim.Play(clipName, 0, 0f);
-        if (walking) PartnerCalls.Invoke(GameObject, CreatureNames.IsStopMoving, false);
+        if (walking) GetComponent<ICreatureWalk>()?.IsStopMoving(false);
     }
 }

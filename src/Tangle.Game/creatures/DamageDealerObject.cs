@@ -5,6 +5,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.Routines;
 using Tangle.Game.Core;
+using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Creatures;
 
@@ -55,26 +56,24 @@ public sealed class DamageDealerObject : Component, IContactHandler
     public DamagableObject? ddObject;
 
     /// <summary>The tangle's movement (its <c>GetHeight</c> is the current height); the tangle only.</summary>
-    public Component? _mainHeroMoveFSize;
+    public MainHeroMove? _mainHeroMoveFSize;
 
-    /// <summary>The tangle's face reaction to dealing damage (<c>SetDamageAddAnimation</c>); the tangle only.</summary>
-    public Component? faceAnimateOnCollectItem;
+    /// <summary>The tangle's face reaction to dealing damage; the tangle only.</summary>
+    public IDamageDealtFace? faceAnimateOnCollectItem;
 
     /// <summary>A creature may start its attack animation.</summary>
     public bool canAttack = true;
-
-    private Func<float>? _ownHeight;
 
     protected override void Start()
     {
         _objectHeight = HalfRenderedHeight(GameObject);
         _rb = GetComponent<Rigidbody>();
         _damagableObject = ddObject = GetComponent<DamagableObject>();
-        PartnerCalls.Bind<Action>(GameObject, CreatureNames.SetDamageAddAnimation, out faceAnimateOnCollectItem);
+        faceAnimateOnCollectItem = GetComponent<IDamageDealtFace>();
         if (GameObject.Name == SceneContract.Rudivo)
         {
             _isMainHero = true;
-            _ownHeight = PartnerCalls.Bind<Func<float>>(GameObject, CreatureNames.GetHeight, out _mainHeroMoveFSize);
+            _mainHeroMoveFSize = GetComponent<MainHeroMove>();
         }
     }
 
@@ -90,7 +89,7 @@ public sealed class DamageDealerObject : Component, IContactHandler
         var c = point.Y;
         var otherIsHero = other.Name == SceneContract.Rudivo;
 
-        if (_isMainHero) _objectHeight = HeroHeight(GameObject, _ownHeight);
+        if (_isMainHero) _objectHeight = HeroHeight(GameObject, _mainHeroMoveFSize);
         else if (otherIsHero) _objectHeight = HeroHeight(other, null);
         else if (_objectHeight <= 0f) _objectHeight = HalfRenderedHeight(GameObject); // colliders join the world after Start
         var band = ContactHeightRule.Band(_objectHeight, _correctYForDamage);
@@ -113,10 +112,10 @@ public sealed class DamageDealerObject : Component, IContactHandler
             target.DamageAdd(_damage, myPos, _objectHeight, true);
         }
 
-        if (_isMainHero && !other.IsDestroyed && !IsDestroyed && PartnerCalls.Has(other, CreatureNames.CollectItem))
+        if (_isMainHero && !other.IsDestroyed && !IsDestroyed && other.GetComponent<ICollectable>() is { } collectable)
         {
             BoucingAddOnDamageDeal();
-            PartnerCalls.Invoke(other, CreatureNames.CollectItem, GameObject);
+            collectable.CollectItem(GameObject);
         }
     }
 
@@ -132,7 +131,7 @@ public sealed class DamageDealerObject : Component, IContactHandler
         var sx = Transform.LocalScale.X;
         var x = Transform.Position.X;
         if ((sx > 0f && x < position.X) || (sx < 0f && position.X < x))
-            PartnerCalls.Invoke(GameObject, CreatureNames.ChangeXDirection);
+            GetComponent<ICreatureWalk>()?.ChangeXDirection();
     }
 
     /// <summary>Starts a creature's bite: walking stops, "attack" plays, then walking resumes and attacks are allowed again.</summary>
@@ -142,7 +141,7 @@ public sealed class DamageDealerObject : Component, IContactHandler
         if (anim.GetCurrentStateName(0) == CreatureNames.DieState || !canAttack) return;
         canAttack = false;
         Context.Log.Debug("Bited");
-        PartnerCalls.Invoke(GameObject, CreatureNames.IsStopMoving, true);
+        GetComponent<ICreatureWalk>()?.IsStopMoving(true);
         anim.Play(CreatureNames.AttackState, 0, 0f);
         // The request takes effect at the next animation update: this is the interrupted state's clip length.
         StartRoutine(TryWalk(anim.GetCurrentClipLength(0)));
@@ -153,8 +152,7 @@ public sealed class DamageDealerObject : Component, IContactHandler
     public void BoucingAddOnDamageDeal()
     {
         if (_rb is { IsDestroyed: false } rb) rb.AddForce(new Vector2(rb.Velocity.X, _bounceForceOnHeroDealDamage));
-        if (faceAnimateOnCollectItem is { IsDestroyed: false } face)
-            PartnerCalls.Bind<Action>(face, CreatureNames.SetDamageAddAnimation, out _)?.Invoke();
+        if (faceAnimateOnCollectItem is Component { IsDestroyed: false }) faceAnimateOnCollectItem.SetDamageAddAnimation();
     }
 
     private bool IsMyTarget(DamagableObject target)
@@ -172,7 +170,7 @@ public sealed class DamageDealerObject : Component, IContactHandler
         // Without hit points of its own the dealer cannot die, so it always walks on.
         if (ddObject is not null && (ddObject._currentHP <= 0f || ddObject._isDead)) yield break;
         anim.Play(CreatureNames.WalkState, 0, 0f);
-        PartnerCalls.Invoke(GameObject, CreatureNames.IsStopMoving, false);
+        GetComponent<ICreatureWalk>()?.IsStopMoving(false);
     }
 
     private System.Collections.IEnumerator SetCanAtatck(float t)
@@ -183,10 +181,10 @@ public sealed class DamageDealerObject : Component, IContactHandler
     }
 
     /// <summary>The tangle's current height: its movement's, else its drawn height, else its colliders'.</summary>
-    private static float HeroHeight(GameObject hero, Func<float>? bound)
+    private static float HeroHeight(GameObject hero, MainHeroMove? move)
     {
-        if (bound is not null) return bound();
-        if (PartnerCalls.Bind<Func<float>>(hero, CreatureNames.GetHeight, out _) is { } get) return get();
+        move ??= hero.GetComponent<MainHeroMove>();
+        if (move is { IsDestroyed: false }) return move.GetHeight();
         return 2f * HalfRenderedHeight(hero);
     }
 

@@ -14,7 +14,7 @@ namespace Tangle.Game.Mechanisms;
 /// animation, and a braking to rest along y.
 /// </summary>
 [RequireComponent(typeof(Rigidbody))]
-public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, IContactHandler
+public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, IContactHandler, ICreatureWalk
 {
     /// <summary>Speed along x in world units per second.</summary>
     [SceneField] public float _movingSpeedX = 100f;

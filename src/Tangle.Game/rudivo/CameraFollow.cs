@@ -8,7 +8,7 @@ namespace Tangle.Game.Rudivo;
 /// The level camera ("Main Camera"): follows the tangle with a dead zone, may be kept from scrolling past the
 /// level's walls, flies to the cut point when the thread is cut, and stands still when the tangle dies otherwise.
 /// </summary>
-public sealed class CameraFollow : Component, ILateUpdatable
+public sealed class CameraFollow : Component, ILateUpdatable, IGameOverCamera
 {
     /// <summary>Name of the darkness that follows the camera once the thread is cut.</summary>
     public const string DarknessName = "Darkness 1";

@@ -8,7 +8,7 @@ namespace Tangle.Game.Rudivo;
 /// On the tangle: the face smiles when the tangle touches something to pick up (a trigger area or a body tagged
 /// "Collectable") and grins when the tangle hurts a creature.
 /// </summary>
-public sealed class FaceAnimateOnCollectItem : Component, ITriggerHandler, IContactHandler
+public sealed class FaceAnimateOnCollectItem : Component, ITriggerHandler, IContactHandler, IDamageDealtFace
 {
     /// <summary>The face's controller; the one on the object tagged "Face" when empty.</summary>
     [SceneField] public MainHeroAnimationController? animatorController;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Rudivo;
 
@@ -10,7 +11,7 @@ namespace Tangle.Game.Rudivo;
 /// pick-ups set their trigger at most once per frame. Once the face has died it takes no other reaction.
 /// The end operations are called by events at the end of the face's clips.
 /// </summary>
-public sealed class MainHeroAnimationController : Component
+public sealed class MainHeroAnimationController : Component, ITangleFace
 {
     /// <summary>The face's state machine; its own Animator when empty.</summary>
     [SceneField] public Animator? animator;

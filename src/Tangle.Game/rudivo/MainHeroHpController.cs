@@ -7,7 +7,7 @@ using Tangle.Game.Items;
 namespace Tangle.Game.Rudivo;
 
 /// <summary>The yarn bar of the level screen: a 0..100 slider, a percentage label and the dirt on the fill.</summary>
-public sealed class MainHeroHpController : Component
+public sealed class MainHeroHpController : Component, IYarnBar
 {
     /// <summary>The label that shows the percentage.</summary>
     [SceneField] public GameObject? percentHPLeft;

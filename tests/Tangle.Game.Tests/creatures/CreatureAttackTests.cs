@@ -2,6 +2,7 @@ using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Game.Creatures;
+using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Tests.Creatures;
 
@@ -77,7 +78,7 @@ public class CreatureAttackTests
         snow.AddComponent<Rigidbody>().Mass = 0.5f;
         snow.AddComponent<CircleCollider>().Radius = 0.1f;
         snow.AddComponent(new DamageDealerObject { _damage = 9f, _isAtackingFriendlyObj = true });
-        snow.AddComponent<FakeFreezer>();
+        snow.AddComponent<FreezColliderOnCollide>();
         snow.SetActive(false);
         var spider = f.Creature("Spider", new Vector2(0, 0.5f), size: new Vector2(1, 1));
         spider.AddComponent(new AttackOnTakeDamage { snowBall = snow, webDamage = 0.5f, webFreezTime = 0.7f });
@@ -91,7 +92,7 @@ public class CreatureAttackTests
         f.Step();
         var ball = Assert.Single(Throws(f, snow));
         Assert.Equal(0.5f, ball.GetComponent<DamageDealerObject>()!._damage);
-        Assert.Equal(0.7f, ball.GetComponent<FakeFreezer>()!.freezTime);
+        Assert.Equal(0.7f, ball.GetComponent<FreezColliderOnCollide>()!.freezTime);
         // An upward impulse of 9 to 14 on a ball of half a unit of mass, whirling.
         var rb = ball.GetComponent<Rigidbody>()!;
         Assert.InRange(rb.Velocity.Y, 17f, 28f);

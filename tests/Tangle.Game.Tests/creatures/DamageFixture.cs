@@ -162,30 +162,30 @@ internal sealed class DamageFixture : IDisposable
 }
 
 /// <summary>The yarn bar: records every value it is sent.</summary>
-internal sealed class FakeHpBar : Component
+internal sealed class FakeHpBar : Component, IYarnBar
 {
     public readonly List<float> Values = new(4096);
     public void SetProgressBar(float currentHp) => Values.Add(currentHp);
 }
 
 /// <summary>The buff row: answers for the kinds switched on.</summary>
-internal sealed class FakeBuffs : Component
+internal sealed class FakeBuffs : Component, IActiveBuffs
 {
     public readonly HashSet<string> Active = new();
     public bool CheckBuffByTipe(string itemTypeName) => Active.Contains(itemTypeName);
 }
 
 /// <summary>The camera's game-over operations.</summary>
-internal sealed class FakeCamera : Component
+internal sealed class FakeCamera : Component, IGameOverCamera
 {
     public readonly List<string> Calls = new();
     public Transform? CutAt;
-    public void SetGameOverCamera(Transform cutTransform) { CutAt = cutTransform; Calls.Add("SetGameOverCamera"); }
+    public void SetGameOverCamera(Transform? cutTransform) { CutAt = cutTransform; Calls.Add("SetGameOverCamera"); }
     public void SetGameOverOnDeath() => Calls.Add("SetGameOverOnDeath");
 }
 
 /// <summary>The tangle's face: its reactions to damage and death.</summary>
-internal sealed class FakeFace : Component
+internal sealed class FakeFace : Component, ITangleFace, IDamageDealtFace
 {
     public readonly List<string> Calls = new();
     public void SetDamageGet() => Calls.Add("SetDamageGet");
@@ -194,7 +194,7 @@ internal sealed class FakeFace : Component
 }
 
 /// <summary>A creature's walk, as the damage model stops and resumes it.</summary>
-internal sealed class FakeMover : Component
+internal sealed class FakeMover : Component, ICreatureWalk
 {
     public readonly List<string> Calls = new();
     public void IsStopMoving(bool isStope) => Calls.Add($"stop {isStope}");
@@ -203,16 +203,10 @@ internal sealed class FakeMover : Component
 }
 
 /// <summary>A creature the tangle collects by landing on it.</summary>
-internal sealed class FakeCollectable : Component
+internal sealed class FakeCollectable : Component, ICollectable
 {
     public readonly List<GameObject> CollectedBy = new();
     public void CollectItem(GameObject tangle) => CollectedBy.Add(tangle);
-}
-
-/// <summary>A freezing thrown object's setting.</summary>
-internal sealed class FakeFreezer : Component
-{
-    [SceneField] public float freezTime = -1f;
 }
 
 /// <summary>Destroys whatever it touches, before the other components of its object hear of the contact.</summary>

@@ -9,7 +9,7 @@ namespace Tangle.Game.Items.Buffs;
 /// The row of buff icons ("Buffs"): one icon per buff kind, a new buff of a kind replacing the icon of the one
 /// before. The map of kinds to icons is class-wide; an icon that has gone (with its level) counts as absent.
 /// </summary>
-public sealed class BuffsController : Component
+public sealed class BuffsController : Component, IActiveBuffs
 {
 
 

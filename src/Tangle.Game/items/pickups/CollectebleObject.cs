@@ -2,6 +2,7 @@ using System.Globalization;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Game.Audio;
+using Tangle.Game.Core;
 using Tangle.Game.Creatures;
 
 namespace Tangle.Game.Items.Pickups;
@@ -10,7 +11,7 @@ namespace Tangle.Game.Items.Pickups;
 /// A creature (or a ball of wool) that gives something once when the tangle lands on it: wool as hit points,
 /// doubled when the animal has eaten. Later touches only play the jump sound.
 /// </summary>
-public sealed class CollectebleObject : Component
+public sealed class CollectebleObject : Component, ICollectable
 {
     public const string CollectWoolProcedure = "CollectWool";
     public const string CollectCoinsProcedure = "CollectCoins";
