@@ -5,6 +5,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Routines;
 using Tangle.Game.Audio;
 using Tangle.Game.Core;
+using Tangle.Game.Items.Pickups;
 using Tangle.Game.Mechanisms;
 
 namespace Tangle.Game.Creatures;
@@ -118,8 +119,7 @@ public sealed class AnimalAnimation : CharacterAnimation, ITriggerHandler
         yield return new WaitForSeconds(time);
         if (sleep) yield break;
         StopChewing();
-        var wool = Partners.FindWithInParents(GameObject, SceneNames.HadEat);
-        if (wool is not null) Partners.Call(wool, SceneNames.HadEat);
+        GameObject.GetComponentInParent<CollectebleObject>()?.HadEat();
         x2?.SetActive(true);
         animator?.Play(States[(int)Acting.Jump]);
     }

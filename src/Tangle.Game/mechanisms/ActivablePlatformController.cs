@@ -7,7 +7,7 @@ namespace Tangle.Game.Mechanisms;
 /// <summary>
 /// A platform a puzzle starts and stops: running, its body is dynamic and its gear turns; still, it is static.
 /// </summary>
-public class ActivablePlatformController : Component
+public class ActivablePlatformController : Component, IConnectedObject
 {
     /// <summary>The animation state machine of the platform's gear, enabled while the platform runs.</summary>
     [SceneField] public Animator? gearAnimation;

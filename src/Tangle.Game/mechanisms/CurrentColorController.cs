@@ -20,7 +20,7 @@ public sealed class CurrentColorController : Component
     /// <summary>The platform solving starts (optional).</summary>
     [SceneField] public ActivablePlatformController? StartableObject;
 
-    /// <summary>A fire wall solving removes: a <c>BigFireDisableController</c> (optional).</summary>
+    /// <summary>A fire wall solving removes, such as a <see cref="BigFireDisableController"/> (optional).</summary>
     [SceneField] public Component? StartableFire;
 
     /// <summary>Objects whose flame groups (<c>DisableFireController</c>) solving puts out.</summary>
@@ -65,15 +65,15 @@ public sealed class CurrentColorController : Component
         {
             isComplete = true;
             if (StartableObject is { IsDestroyed: false }) StartableObject.StartConectedObject();
-            Partners.Call(StartableFire, PuzzleNames.StopConectedObject);
-            SwitchFlames(PuzzleNames.StopConectedObject);
+            Connected(StartableFire)?.StopConectedObject();
+            SwitchFlames(start: false);
         }
         else if (!equal && isComplete)
         {
             isComplete = false;
             if (StartableObject is { IsDestroyed: false }) StartableObject.StopConectedObject();
-            Partners.Call(StartableFire, PuzzleNames.StartConectedObject);
-            SwitchFlames(PuzzleNames.StartConectedObject);
+            Connected(StartableFire)?.StartConectedObject();
+            SwitchFlames(start: true);
         }
     }
 
@@ -86,10 +86,17 @@ public sealed class CurrentColorController : Component
 
     private ParticleEffect? Effect => CFXObject is { IsDestroyed: false } go ? go.GetComponent<ParticleEffect>() : null;
 
-    private void SwitchFlames(string hook)
+    private void SwitchFlames(bool start)
     {
         var list = hideObjectsOnComplete;
         for (var i = 0; i < list.Count; i++)
-            Partners.Call(Partners.FindWith(list[i], PuzzleNames.FlameGroupMark), hook);
+        {
+            if (list[i] is not { IsDestroyed: false } go || go.GetComponent<DisableFireController>() is not { } flames) continue;
+            if (start) flames.StartConectedObject();
+            else flames.StopConectedObject();
+        }
     }
+
+    internal static IConnectedObject? Connected(Component? target) =>
+        target is { IsDestroyed: false } ? target as IConnectedObject : null;
 }

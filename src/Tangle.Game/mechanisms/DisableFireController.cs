@@ -3,7 +3,7 @@ using Tangle.Engine.Core;
 namespace Tangle.Game.Mechanisms;
 
 /// <summary>A group of flames a puzzle puts out (stop hook) and lights again (start hook).</summary>
-public sealed class DisableFireController : Component
+public sealed class DisableFireController : Component, IConnectedObject
 {
     /// <summary>Every flame on this object and its children, collected before the first frame.</summary>
     public List<DeactivateFireOnTime> dFOT = new();

@@ -4,6 +4,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Engine.Routines;
+using Tangle.Game.Audio;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -56,7 +57,7 @@ public sealed class FallingRocksController : Component
         else if (rock.GetComponent<Collider>() is { } c) c.Enabled = true;
         if (rockImage.Count > 0 && rock.GetComponent<SpriteRenderer>() is { } sr)
             sr.Sprite = rockImage[Context.Random.Range(0, rockImage.Count)];
-        if (needFallingSound && Partners.FindWith(rock, HazardNames.FallingRockSound) is { } sound) sound.Enabled = true;
+        if (needFallingSound && rock.GetComponent<SoundOfFallController>() is { } sound) sound.Enabled = true;
         return rock;
     }
 

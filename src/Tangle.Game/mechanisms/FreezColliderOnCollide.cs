@@ -1,6 +1,7 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Game.Core;
+using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -16,7 +17,6 @@ public sealed class FreezColliderOnCollide : Component, IContactHandler
     {
         var other = contact.OtherObject;
         if (other.Name != SceneContract.Rudivo) return;
-        var freezer = Partners.FindWith(other, SceneNames.FreezingObject);
-        if (freezer is not null) Partners.Call(freezer, SceneNames.FreezingObject, freezTime);
+        other.GetComponent<FreezMainHeroController>()?.FreezingObject(freezTime);
     }
 }

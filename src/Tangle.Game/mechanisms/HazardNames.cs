@@ -6,9 +6,6 @@ public static class HazardNames
     /// <summary>The heavy crate that breaks a saw.</summary>
     public const string StrongBox = "StrongBox";
 
-    // The rock-rain rumble of the audio subsystem, known by its fallingRockSound player.
-    public const string FallingRockSound = "fallingRockSound";
-
     /// <summary>Damage a burning particle sends through the cut entry: beyond any tangle's yarn.</summary>
     public const float BurnDamage = 10000f;
 

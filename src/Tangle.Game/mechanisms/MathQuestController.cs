@@ -96,9 +96,9 @@ public sealed class MathQuestController : Component
         SoundsEffectController.Find(Scene)?.CompleteQuest();
         if (showOnCompleteObj is { IsDestroyed: false }) showOnCompleteObj.SetActive(true);
         if (activablePlatformController is { IsDestroyed: false }) activablePlatformController.StartConectedObject();
-        Partners.Call(startableObject, PuzzleNames.StopConectedObject);
+        CurrentColorController.Connected(startableObject)?.StopConectedObject();
         isComplete = true;
-        Partners.Call(disableFireController, PuzzleNames.StopConectedObject);
+        CurrentColorController.Connected(disableFireController)?.StopConectedObject();
         if (activanleBulksController is { IsDestroyed: false }) activanleBulksController.StartConectedObject();
     }
 

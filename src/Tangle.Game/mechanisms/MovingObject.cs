@@ -5,6 +5,8 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Routines;
 using Tangle.Game.Core;
+using Tangle.Game.Creatures;
+using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Mechanisms;
 
@@ -62,8 +64,8 @@ public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, 
     // bite area both enter a flag turns once.
     private readonly Dictionary<GameObject, int> _flagOverlaps = new(4);
 
-    /// <summary>The creature's hit points (a <c>DamagableObject</c>), when it has them.</summary>
-    public Component? ddObject;
+    /// <summary>The creature's hit points, when it has them.</summary>
+    public DamagableObject? ddObject;
 
     public float _movingX => _velocityRatio * _movingSpeedX * _movingDirectionX;
     public float _movingY => _velocityRatio * _movingSpeedY * _movingDirectionY;
@@ -75,7 +77,7 @@ public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, 
     protected override void Start()
     {
         _rb = GetComponent<Rigidbody>();
-        ddObject = Partners.FindWith(GameObject, SceneNames.CurrentHP);
+        ddObject = GetComponent<DamagableObject>();
         var constraints = RigidbodyConstraints.None;
         if (_freezX) constraints |= RigidbodyConstraints.FreezeX;
         if (_freezY) constraints |= RigidbodyConstraints.FreezeY;
@@ -175,7 +177,7 @@ public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, 
     {
         if (!_isChangeOnCollide) return;
         var other = contact.OtherObject;
-        if (other.CompareTag(SceneContract.GroundTag) || !Partners.Has(other, SceneNames.GroundMark)) return;
+        if (other.CompareTag(SceneContract.GroundTag) || other.GetComponent<GroundClass>() is null) return;
         if (MathF.Abs(_velocityBeforCollide) < 0.1f && other.Name != SceneContract.Rudivo)
         {
             _movingDirectionX = -_movingDirectionX;
@@ -193,7 +195,7 @@ public sealed class MovingObject : Component, IFixedUpdatable, ITriggerHandler, 
         var clip = enemyAnimation.GetCurrentClipName();
         if (clip == SceneNames.DieState || clip == state) return;
         // A creature without hit points of its own counts as alive.
-        if (ddObject is not null && (Partners.ReadFloat(ddObject, SceneNames.CurrentHP) ?? 1f) <= 0) return;
+        if (ddObject is { IsDestroyed: false } && ddObject._currentHP <= 0) return;
         enemyAnimation.Play(state, 0, 0f);
     }
 }

@@ -3,20 +3,11 @@ using Tangle.Engine.Particles;
 
 namespace Tangle.Game.Mechanisms;
 
-/// <summary>Tags, partner marks and shared helpers of the level puzzles.</summary>
+/// <summary>Tags and shared helpers of the level puzzles.</summary>
 public static class PuzzleNames
 {
     /// <summary>Tag of the pushable objects that strike puzzle switches.</summary>
     public const string ButtonTag = "Button";
-
-    /// <summary>Start hook of a connected platform or fire.</summary>
-    public const string StartConectedObject = "StartConectedObject";
-
-    /// <summary>Stop hook of a connected platform or fire.</summary>
-    public const string StopConectedObject = "StopConectedObject";
-
-    /// <summary>The flames a <c>DisableFireController</c> collects: the mark of a flame group a puzzle switches.</summary>
-    public const string FlameGroupMark = "dFOT";
 
     /// <summary>Below this squared distance over four channels two puzzle colours are the same.</summary>
     public const float ColorEpsilon = 1e-10f;

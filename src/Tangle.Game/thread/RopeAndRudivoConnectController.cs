@@ -2,7 +2,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Core;
-using Tangle.Game.Mechanisms;
+using Tangle.Game.Items;
 
 namespace Tangle.Game.Thread;
 
@@ -13,23 +13,23 @@ public sealed class RopeAndRudivoConnectController : Component, IUpdatable
     /// <summary>The tangle.</summary>
     [SceneField] public GameObject? rudivo;
 
-    /// <summary>The rope spot carrying <c>CreatRopeOnMove</c>.</summary>
+    /// <summary>The rope spot carrying <see cref="CreatRopeOnMove"/>.</summary>
     [SceneField] public GameObject? rudivoConnect;
 
     private LineRenderer? _line;
     private GameController? GC;
-    private Component? _rope;
+    private CreatRopeOnMove? _rope;
 
     protected override void Start()
     {
         _line = GetComponent<LineRenderer>();
         if (_line is not null)
         {
-            var view = Partners.FindWith(rudivo ?? Scene.Find(SceneContract.Rudivo), SceneNames.CurrentColor);
-            if (view is not null && Partners.Read(view, SceneNames.CurrentColor) is Color c)
+            var view = (rudivo ?? Scene.Find(SceneContract.Rudivo))?.GetComponent<HeroViewController>();
+            if (view is not null)
             {
-                _line.StartColor = c;
-                _line.EndColor = c;
+                _line.StartColor = view.PlayerColor;
+                _line.EndColor = view.PlayerColor;
             }
             _line.PositionCount = 2;
             _line.UseWorldSpace = true;
@@ -39,7 +39,7 @@ public sealed class RopeAndRudivoConnectController : Component, IUpdatable
             _line.SortingOrder = -1;
         }
         GC = Scene.Find(SceneContract.MainCamera)?.GetComponent<GameController>();
-        _rope = Partners.FindWith(rudivoConnect, SceneNames.CurrentRopePart);
+        _rope = rudivoConnect?.GetComponent<CreatRopeOnMove>();
     }
 
     public void Update()
@@ -49,14 +49,8 @@ public sealed class RopeAndRudivoConnectController : Component, IUpdatable
             GameObject.SetActive(false);
             return;
         }
-        if (_line is null || rudivo is null || _rope is null) return;
-        var newest = Partners.Read(_rope, SceneNames.CurrentRopePart) switch
-        {
-            GameObject go => go,
-            Component comp => comp.GameObject,
-            Transform t => t.GameObject,
-            _ => null,
-        };
+        if (_line is null || rudivo is null || _rope is null || _rope.IsDestroyed) return;
+        var newest = _rope.CurrentRopePart;
         if (newest is null || newest.IsDestroyed) return;
         _line.SetPosition(0, rudivo.Transform.Position);
         _line.SetPosition(1, newest.Transform.Position);

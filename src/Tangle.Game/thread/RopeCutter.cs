@@ -142,7 +142,7 @@ public sealed class RopeCutter : Component, ITriggerHandler
         {
             var link = _bitten[i];
             if (link.IsDestroyed) continue;
-            link.SendMessage(SceneNames.NodeGetDagame, biteDamage);
+            link.GetComponent<IThreadLink>()?.NodeGetDagame(biteDamage);
             if (damageCFX is not null) Scene.Instantiate(damageCFX, link.Transform.Position, link.Transform.Rotation);
         }
         _bitten.Clear();
@@ -174,8 +174,8 @@ public sealed class RopeCutter : Component, ITriggerHandler
     private static GameObject? LinkOf(Collider other)
     {
         var go = other.GameObject;
-        if (Partners.Has(go, SceneNames.NodeGetDagame)) return go;
+        if (go.GetComponent<IThreadLink>() is not null) return go;
         var body = other.AttachedRigidbody?.GameObject;
-        return body is not null && body != go && Partners.Has(body, SceneNames.NodeGetDagame) ? body : null;
+        return body is not null && body != go && body.GetComponent<IThreadLink>() is not null ? body : null;
     }
 }

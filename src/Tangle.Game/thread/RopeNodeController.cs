@@ -13,7 +13,7 @@ namespace Tangle.Game.Thread;
 /// One thread link: knows its older and newer neighbour, freezes 3 s after its lap is closed, loses bite points
 /// to creatures, and when cut wakes the frozen links on both sides (pushing the nearest hardest) and loses the run.
 /// </summary>
-public sealed class RopeNodeController : Component, IContactHandler
+public sealed class RopeNodeController : Component, IContactHandler, IThreadLink
 {
     /// <summary>Seconds of game time between the lap closing and the link becoming static.</summary>
     public const float _whaitUntilStop = 3f;

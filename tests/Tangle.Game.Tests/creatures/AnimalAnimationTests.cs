@@ -5,7 +5,7 @@ using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Creatures;
 using Tangle.Game.Tests.Mechanisms;
-using Tangle.Game.Tests.Mechanisms.StandIns;
+using Tangle.Game.Items.Pickups;
 
 namespace Tangle.Game.Tests.Creatures;
 
@@ -14,7 +14,7 @@ public class AnimalAnimationTests
     private sealed class Meadow : IDisposable
     {
         public readonly PlayFixture F = new();
-        public readonly FakeWool Wool;
+        public readonly CollectebleObject Wool;
         public readonly AnimalAnimation Lamb;
         public readonly Animator Animator;
         public readonly GameObject Marker;
@@ -24,7 +24,7 @@ public class AnimalAnimationTests
         {
             if (sound) F.AddSoundHub();
             var parent = F.Scene.CreateObject("LambWool");
-            Wool = parent.AddComponent<FakeWool>();
+            Wool = parent.AddComponent<CollectebleObject>();
             (var lamb, Animator) = LambFixture.Add(F, parent);
             Marker = F.Scene.CreateObject("x2");
             Marker.SetActive(false);
@@ -61,7 +61,7 @@ public class AnimalAnimationTests
         Assert.Equal(1, m.Count("chewingSound"));
         m.F.Run(3f);
         Assert.True(chewing.IsDestroyed);
-        Assert.Equal(1, m.Wool.Eaten);
+        Assert.True(m.Wool.hadEaten);
         Assert.True(m.Marker.ActiveSelf);
         Assert.Equal("jump", m.Animator.GetCurrentStateName());
         Assert.Equal(1, m.Count("animalJumpSound"));
@@ -83,7 +83,7 @@ public class AnimalAnimationTests
         Assert.False(m.Animator.GetBool("AWAKE"));
         Assert.False(m.Animator.GetBool("EAT"));
         m.F.Run(3f);
-        Assert.Equal(0, m.Wool.Eaten);
+        Assert.False(m.Wool.hadEaten);
         Assert.False(m.Marker.ActiveSelf);
         Assert.Equal("shorn-sleep", m.Animator.GetCurrentStateName());
         // The shorn clip's end clears the flag again.
@@ -101,7 +101,7 @@ public class AnimalAnimationTests
         m.Enter();
         m.Leave();
         m.F.Run(6f);
-        Assert.Equal(1, m.Wool.Eaten);
+        Assert.True(m.Wool.hadEaten);
         Assert.Equal(1, m.Count("chewingSound"));
         Assert.Equal(1, m.Count("collectLambSound"));
     }
@@ -127,7 +127,7 @@ public class AnimalAnimationTests
         using var m = new Meadow(sound: false);
         m.Enter();
         m.F.Run(5.2f);
-        Assert.Equal(1, m.Wool.Eaten);
+        Assert.True(m.Wool.hadEaten);
         Assert.Null(m.Lamb.chewingSound);
         Assert.Empty(m.F.SoundsMade);
         Assert.True(m.Marker.ActiveSelf);

@@ -68,8 +68,8 @@ public class ArithmeticPuzzleTests
         public required GameObject Done;
         public required ActivablePlatformController Platform;
         public required FakeFireWall Wall;
-        public required FakeFlameGroup Flames;
-        public required FakeRotatingPlatform Flip;
+        public required DeactivateFireOnTime Flames;
+        public required RotateQuestPlatform Flip;
         public required GameObject Bulks;
     }
 
@@ -100,14 +100,14 @@ public class ArithmeticPuzzleTests
         done.SetActive(false);
         var platform = f.Box("Platform", new Vector2(0, 10), new Vector2(2, 0.3f), BodyType.Static).AddComponent<ActivablePlatformController>();
         var wall = f.Scene.CreateObject("Wall").AddComponent<FakeFireWall>();
-        var flames = f.Scene.CreateObject("Flames").AddComponent<FakeFlameGroup>();
+        var flames = FlameGroup.Make(f.Scene, "Flames");
         var bulks = f.Scene.CreateObject("Bulks");
-        var flip = bulks.AddComponent<FakeRotatingPlatform>();
+        var flip = bulks.AddComponent<RotateQuestPlatform>();
         var hook = bulks.AddComponent<ActivanleBulksController>();
         var quest = new MathQuestController
         {
             equation = [a, o, b], result = r, showOnCompleteObj = done, activablePlatformController = platform,
-            startableObject = wall, disableFireController = flames, activanleBulksController = hook,
+            startableObject = wall, disableFireController = flames.Transform.Parent!.GameObject.GetComponent<DisableFireController>(), activanleBulksController = hook,
         };
         root.AddComponent(quest);
         f.Step();
@@ -155,8 +155,8 @@ public class ArithmeticPuzzleTests
         Assert.True(board.Done.ActiveSelf);
         Assert.Equal(BodyType.Dynamic, board.Platform.GetComponent<Rigidbody>()!.BodyType);
         Assert.Equal(1, board.Wall.Stops);
-        Assert.False(board.Flames.Lit);
-        Assert.Equal(1, board.Flip.Rotations);
+        Assert.True(board.Flames.stopOnAction);
+        Assert.Equal(180f, board.Flip.degrees);
         Assert.Equal(1, f.SoundCount("completeQuest"));
         // Nothing undoes it: the equation changing again leaves it solved.
         board.Right.AddNumber();

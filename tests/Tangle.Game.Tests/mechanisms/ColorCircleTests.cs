@@ -20,7 +20,7 @@ public class ColorCircleTests
         public required ColorCircleActatorController[] Pads;
         public required ActivablePlatformController Platform;
         public required FakeFireWall Wall;
-        public required FakeFlameGroup Flames;
+        public required DeactivateFireOnTime Flames;
     }
 
     private static GameObject Effect(PlayFixture f, string name, Color c, Transform? parent = null)
@@ -54,13 +54,13 @@ public class ColorCircleTests
         need.AddComponent(new NeedColorCircleCFXController { objectsCFSColors = effects, isFirst = true, isThird = true });
         var platform = f.Box("Platform", new Vector2(0, 10), new Vector2(2, 0.3f), BodyType.Static).AddComponent<ActivablePlatformController>();
         var wall = f.Scene.CreateObject("FireWall").AddComponent<FakeFireWall>();
-        var flames = f.Scene.CreateObject("Flames").AddComponent<FakeFlameGroup>();
+        var flames = FlameGroup.Make(f.Scene, "Flames");
         var plain = f.Scene.CreateObject("Plain");
         mix.CFXObject = Effect(f, "MixEffect", Color.Clear);
         mix.NeededObject = need;
         mix.StartableObject = platform;
         mix.StartableFire = wall;
-        mix.hideObjectsOnComplete = [flames.GameObject, plain];
+        mix.hideObjectsOnComplete = [flames.Transform.Parent!.GameObject, plain];
         f.Step();
         return new Puzzle { Mix = mix, Pads = pads, Platform = platform, Wall = wall, Flames = flames };
     }
@@ -96,7 +96,7 @@ public class ColorCircleTests
         Assert.Equal(BodyType.Dynamic, platformBody.BodyType);
         Assert.Equal(1, p.Wall.Stops);
         Assert.False(p.Wall.GameObject.ActiveSelf);
-        Assert.False(p.Flames.Lit);
+        Assert.True(p.Flames.stopOnAction);
 
         platformBody.BodyType = BodyType.Static; // hold it still for the next checks
         Put(f, b, 1);                            // green too: no longer the target
@@ -104,12 +104,12 @@ public class ColorCircleTests
         Assert.Equal(BodyType.Static, platformBody.BodyType);
         Assert.Equal(1, p.Wall.Starts);
         Assert.True(p.Wall.GameObject.ActiveSelf);
-        Assert.True(p.Flames.Lit);
+        Assert.False(p.Flames.stopOnAction);
 
         Put(f, b, -1); // green leaves: solved again
         Assert.True(p.Mix.isComplete);
         Assert.Equal(2, p.Wall.Stops);
-        Assert.False(p.Flames.Lit);
+        Assert.True(p.Flames.stopOnAction);
         Assert.Equal(BodyType.Dynamic, platformBody.BodyType);
     }
 

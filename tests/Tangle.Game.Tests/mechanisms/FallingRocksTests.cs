@@ -25,7 +25,7 @@ public class FallingRocksTests
         go.AddComponent<SpriteRenderer>().Sprite = Looks[0];
         go.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         go.AddComponent<PolygonCollider>().Enabled = false;
-        go.AddComponent<FakeFallSound>().Enabled = false;
+        go.AddComponent<SoundOfFallController>().Enabled = false;
         var c = go.AddComponent(new FallingRocksController { timeBetweenCreat = 1f, creatAtStart = atStart, needFallingSound = sound, rockImage = Looks.ToList() }) as FallingRocksController;
         return (c!, new List<(double, GameObject)>());
     }
@@ -57,7 +57,7 @@ public class FallingRocksTests
             Assert.Equal(BodyType.Dynamic, rock.GetComponent<Rigidbody>()!.BodyType);
             Assert.True(rock.GetComponent<PolygonCollider>()!.Enabled);
             Assert.Contains(rock.GetComponent<SpriteRenderer>()!.Sprite, Looks);
-            Assert.True(rock.GetComponent<FakeFallSound>()!.Enabled);
+            Assert.True(rock.GetComponent<SoundOfFallController>()!.Enabled);
             Assert.Equal(1f, rock.Position.X, 3);
             Assert.True(rock.Position.Y < 20f, "a dropped rock falls");
         }
@@ -65,7 +65,7 @@ public class FallingRocksTests
         Assert.Equal(new Vector2(1, 20), spawner.Transform.Position);
         Assert.Equal(BodyType.Kinematic, spawner.GetComponent<Rigidbody>()!.BodyType);
         Assert.False(spawner.GetComponent<PolygonCollider>()!.Enabled);
-        Assert.False(spawner.GetComponent<FakeFallSound>()!.Enabled);
+        Assert.False(spawner.GetComponent<SoundOfFallController>()!.Enabled);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class FallingRocksTests
         for (var i = 0; i < 30; i++) spawner.CreatRock();
         var rocks = f.Scene.AllObjects.Where(o => o.Name == "FallingRocks" && o != spawner.GameObject).ToList();
         Assert.Equal(30, rocks.Count);
-        Assert.All(rocks, r => Assert.False(r.GetComponent<FakeFallSound>()!.Enabled));
+        Assert.All(rocks, r => Assert.False(r.GetComponent<SoundOfFallController>()!.Enabled));
         Assert.Equal(3, rocks.Select(r => r.GetComponent<SpriteRenderer>()!.Sprite).Distinct().Count());
         // A dropped rock never drops rocks of its own.
         Run(f, spawner, drops, 10);

@@ -18,9 +18,3 @@ internal sealed class FakeSawSound : Component, ISawSound
     public int Stops;
     public void StopSawSound() => Stops++;
 }
-
-/// <summary>The rock-rain rumble, switched on by the dropper.</summary>
-internal sealed class FakeFallSound : Component
-{
-    public object? fallingRockSound = null;
-}

@@ -3,7 +3,7 @@ using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Game.Mechanisms;
-using Tangle.Game.Tests.Mechanisms.StandIns;
+using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Tests.Mechanisms;
 
@@ -90,7 +90,7 @@ public class MovingObjectTests
         var moving = new MovingObject { _movingSpeedX = 1, _movingSpeedY = 0, _rotationSpeed = 0, _isChangeOnCollide = true, _freezY = true, _velocityBeforCollide = skip };
         var (go, _, _) = Mover(f, moving, Vector2.Zero);
         var wall = f.Box(name, new Vector2(1f, 0), new Vector2(0.3f, 2f), tag: tag);
-        if (groundClass) wall.AddComponent<FakeGround>();
+        if (groundClass) wall.AddComponent<GroundClass>();
         f.Run(1.2f);
         Assert.Equal(turns ? -1 : 1, moving._movingDirectionX);
         Assert.Equal(turns ? -1 : 1, moving._movingDirectionY);

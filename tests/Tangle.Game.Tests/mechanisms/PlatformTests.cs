@@ -4,7 +4,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
 using Tangle.Game.Mechanisms;
-using Tangle.Game.Tests.Mechanisms.StandIns;
+using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Tests.Mechanisms;
 
@@ -99,11 +99,11 @@ public class PlatformTests
     {
         using var f = new PlayFixture();
         var with = f.Scene.CreateObject("Bulk");
-        var quest = with.AddComponent<FakeRotatingPlatform>();
+        var quest = with.AddComponent<RotateQuestPlatform>();
         ActivablePlatformController bulk = with.AddComponent<ActivanleBulksController>();
         bulk.StartConectedObject();
         bulk.StopConectedObject();
-        Assert.Equal(1, quest.Rotations);
+        Assert.Equal(180f, quest.degrees);
         var without = f.Scene.CreateObject("Bare").AddComponent<ActivanleBulksController>();
         without.StartConectedObject();
     }
@@ -141,11 +141,13 @@ public class PlatformTests
         var freeze = ice.AddComponent<FreezColliderOnCollide>();
         freeze.SetFreezTime(2.5f);
         var tangle = f.Box("Rudivo", new Vector2(-1, 0.6f), new Vector2(0.4f, 0.4f), BodyType.Dynamic);
-        var hero = tangle.AddComponent<FakeFreezer>();
+        tangle.AddComponent<FreezMainHeroController>();
         var crate = f.Box("Crate", new Vector2(1, 0.6f), new Vector2(0.4f, 0.4f), BodyType.Dynamic);
-        var other = crate.AddComponent<FakeFreezer>();
+        crate.AddComponent<FreezMainHeroController>();
         f.Run(1f);
-        Assert.Equal([2.5f], hero.Freezes);
-        Assert.Empty(other.Freezes);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, tangle.GetComponent<Rigidbody>()!.Constraints);
+        Assert.Equal(RigidbodyConstraints.None, crate.GetComponent<Rigidbody>()!.Constraints);
+        f.Run(2f);
+        Assert.Equal(RigidbodyConstraints.None, tangle.GetComponent<Rigidbody>()!.Constraints);
     }
 }

@@ -2,18 +2,18 @@ using System.Numerics;
 using Tangle.Engine.Animation;
 using Tangle.Engine.Physics;
 using Tangle.Game.Mechanisms;
-using Tangle.Game.Tests.Mechanisms.StandIns;
+using Tangle.Game.Creatures;
 
 namespace Tangle.Game.Tests.Mechanisms;
 
 public class WalkingAnimationTests
 {
-    private static (MovingObject Moving, Animator Animator, FakeHitPoints Hp) Walker(PlayFixture f, float speed = 1f)
+    private static (MovingObject Moving, Animator Animator, DamagableObject Hp) Walker(PlayFixture f, float speed = 1f)
     {
         var go = f.Box("Rat", Vector2.Zero, new Vector2(0.5f, 0.3f), BodyType.Dynamic);
         var animator = go.AddComponent<Animator>();
         animator.Controller = f.Controller_("animations/Rat");
-        var hp = go.AddComponent<FakeHitPoints>();
+        var hp = (DamagableObject)go.AddComponent(new DamagableObject { _currentHP = 10f });
         var moving = new MovingObject { _movingSpeedX = speed, _movingSpeedY = 0, _rotationSpeed = 0, _freezY = true, enemyAnimation = animator };
         go.AddComponent(moving);
         return (moving, animator, hp);

@@ -6,7 +6,6 @@ using Tangle.Engine.Rendering;
 using Tangle.Game.Creatures;
 using Tangle.Game.Mechanisms;
 using Tangle.Game.Tests.Mechanisms;
-using HitPoints = Tangle.Game.Tests.Mechanisms.StandIns.FakeHitPoints;
 using Link = Tangle.Game.Tests.Mechanisms.StandIns.FakeLink;
 using Tangle.Game.Thread;
 
@@ -15,7 +14,7 @@ namespace Tangle.Game.Tests.Thread;
 /// <summary>Rats and thread links built in code the way the templates build them.</summary>
 internal static class CreatureBuilder
 {
-    public sealed record Rat(GameObject Object, MovingObject Moving, RopeCutter Cutter, MonsterAnimation Animation, Animator Animator, HitPoints Hp);
+    public sealed record Rat(GameObject Object, MovingObject Moving, RopeCutter Cutter, MonsterAnimation Animation, Animator Animator, DamagableObject Hp);
 
     public static Rat MakeRat(PlayFixture f, Vector2 pos, float speed = 1f, float biteTime = 2f, float biteDamage = 1f, float reach = 0.35f)
     {
@@ -32,7 +31,7 @@ internal static class CreatureBuilder
         area.IsTrigger = true;
         var animator = go.AddComponent<Animator>();
         animator.Controller = f.Controller_("animations/Rat");
-        var hp = go.AddComponent<HitPoints>();
+        var hp = (DamagableObject)go.AddComponent(new DamagableObject { _currentHP = 10f });
         var anim = go.AddComponent<MonsterAnimation>();
         var moving = new MovingObject { _movingSpeedX = speed, _movingSpeedY = 0, _rotationSpeed = 0, _freezY = true, enemyAnimation = animator };
         go.AddComponent(moving);

@@ -3,51 +3,43 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
+using Tangle.Game.Items;
 using Tangle.Game.Tests.Mechanisms;
+using Tangle.Game.Tests.Rudivo;
 using Tangle.Game.Thread;
 
 namespace Tangle.Game.Tests.Thread;
 
 public class ThreadLookTests
 {
-    private sealed class FakeRopeSpot : Component
-    {
-        public GameObject? CurrentRopePart;
-    }
-
-    private sealed class FakeHeroView : Component
-    {
-        private Color currentColor = new(0.2f, 0.4f, 0.9f, 1f);
-        public Color Colour => currentColor;
-    }
-
     [Fact]
-    public void The_connecting_line_joins_the_tangle_to_the_newest_link_in_its_colour_and_goes_when_the_run_is_lost()
+    public void The_connecting_line_joins_the_tangle_to_the_newest_link_in_its_costume_colour_and_goes_when_the_run_is_lost()
     {
-        using var f = new PlayFixture(withCamera: true);
-        var tangle = f.Scene.CreateObject("Rudivo");
-        var view = tangle.AddComponent<FakeHeroView>();
-        tangle.Position = new Vector2(1, 2);
-        var spot = f.Scene.CreateObject("_ropeSpot");
-        var rope = spot.AddComponent<FakeRopeSpot>();
+        using var f = new TangleFixture(new TangleFixture.Options
+        {
+            KinematicTangle = true, Gravity = false, Floor = false, Start = new Vector2(0, 5),
+            Extra = s => s.Find("Rudivo")!.AddComponent<HeroViewController>(),
+        });
+        // The worn costume's colour, which is not the line's own white.
+        var costume = PlayerView.GetCurrentCostume().CostumeColor;
+        Assert.NotEqual(Color.White, costume);
         var lineObject = f.Scene.CreateObject("Connect");
         var line = lineObject.AddComponent<LineRenderer>();
-        lineObject.AddComponent(new RopeAndRudivoConnectController { rudivo = tangle, rudivoConnect = spot });
+        lineObject.AddComponent(new RopeAndRudivoConnectController { rudivo = f.Hero, rudivoConnect = f.Rope.GameObject });
         f.Step();
-        Assert.Equal(view.Colour, line.StartColor);
-        Assert.Equal(view.Colour, line.EndColor);
+        Assert.Equal(costume, line.StartColor);
+        Assert.Equal(costume, line.EndColor);
         Assert.Equal(0.13f, line.StartWidth);
         Assert.Equal("Rope", line.SortingLayerName);
         Assert.Equal(-1, line.SortingOrder);
 
-        var link = f.Scene.CreateObject("Link7");
-        link.Position = new Vector2(0, 1.5f);
-        rope.CurrentRopePart = link;
+        for (var i = 0; i < 6; i++) f.Slide(TangleFixture.LinkStep * 1.01f);
+        var newest = f.Rope.CurrentRopePart!;
         f.Step();
-        Assert.Equal(new Vector2(1, 2), line.GetPosition(0));
-        Assert.Equal(new Vector2(0, 1.5f), line.GetPosition(1));
+        Assert.Equal(f.Hero.Transform.Position, line.GetPosition(0));
+        Assert.Equal(newest.Transform.Position, line.GetPosition(1));
 
-        f.Controller!.gameOver = true;
+        f.Controller.gameOver = true;
         f.Step();
         Assert.False(lineObject.ActiveSelf);
     }

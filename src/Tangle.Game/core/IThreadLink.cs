@@ -1,0 +1,8 @@
+namespace Tangle.Game.Core;
+
+/// <summary>A thread link as the rats bite it.</summary>
+public interface IThreadLink
+{
+    /// <summary>A bite of <paramref name="value"/> points; the link is cut when none are left.</summary>
+    void NodeGetDagame(float value);
+}
