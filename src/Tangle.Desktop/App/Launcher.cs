@@ -29,6 +29,7 @@ public static class Launcher
             CommandKind.ExportSounds => ExportSounds(o),
             CommandKind.Map => Tools.LevelToolCommands.Map(o),
             CommandKind.LevelReport => Tools.LevelToolCommands.Report(o),
+            CommandKind.SearchInput => Tools.LevelToolCommands.Search(o),
             _ => Window(o),
         };
     }

@@ -25,6 +25,27 @@ public static class LevelToolCommands
         return 0;
     });
 
+    public static int Search(CommandLineOptions o) => Guarded(() =>
+    {
+        string? seed = null;
+        if (o.SeedInputFile is { } seedFile)
+        {
+            LevelSession.LoadScript(seedFile);
+            seed = File.ReadAllText(seedFile);
+        }
+        var search = new InputSearch(o.Scene!, seed, Environment.TickCount, Console.Out.WriteLine);
+        Console.Out.WriteLine(FormattableString.Invariant($"Searching {o.Scene} for up to {o.Seconds:0} s, {search.RoundSize} runs a round{(seed is null ? "" : $", keeping the start of {o.SeedInputFile}")}."));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var best = search.Run(TimeSpan.FromSeconds(o.Seconds!.Value));
+        var header = FormattableString.Invariant(
+            $"Found by search-input on {o.Scene} in {watch.Elapsed.TotalSeconds:0} s ({search.Runs} runs): {best.Score}.");
+        var full = Path.GetFullPath(o.OutputPath!);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, "# " + header + "\n" + best.Script);
+        Console.Out.WriteLine($"{header}\nWritten to {full}.");
+        return best.Score.Won ? 0 : 1;
+    });
+
     private static int Guarded(Func<int> work)
     {
         try { return work(); }
