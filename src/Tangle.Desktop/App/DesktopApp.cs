@@ -209,7 +209,14 @@ public sealed class DesktopApp : IDisposable
 
     private void WindowKeys()
     {
-        if (!_window.Keys(_scripted is not null, DeveloperBuild || _options.ScenePicker)) return;
+        var picker = _window.Keys(_scripted is not null, DeveloperBuild || _options.ScenePicker);
+        // A level maker sees an edit of the scene file at once; the scene starts over from its file.
+        if (_window.ReloadPressed && !_picker.IsOpen && _context.Scenes.Active is { } active)
+        {
+            _context.Log.Info($"Reloading scene {active.Name} from disk (F5).");
+            StartScene(active.Name);
+        }
+        if (!picker) return;
         if (_picker.IsOpen) _picker.Close();
         else _picker.Open(_context.Content, _context.Scenes.Active?.Name, CodeScenes);
     }

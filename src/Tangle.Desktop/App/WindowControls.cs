@@ -4,7 +4,7 @@ using Tangle.Engine.Core;
 namespace Tangle.Desktop.App;
 
 /// <summary>
-/// What the window itself answers to, outside the game: fullscreen (F11, Alt+Enter), the scene picker key (F1), the
+/// What the window itself answers to, outside the game: fullscreen (F11, Alt+Enter), the scene picker key (F1), the reload key (F5), the
 /// window size kept for next time, the keyboard focus handed to the game, and the picture scale the window wants.
 /// </summary>
 public sealed class WindowControls
@@ -20,6 +20,9 @@ public sealed class WindowControls
 
     /// <summary>The window's size and fullscreen state as they are now (saved when the window closes).</summary>
     public WindowSettings Settings { get; private set; }
+
+    /// <summary>True in the frame F5 was pressed where developer keys are allowed: the scene is read again from disk.</summary>
+    public bool ReloadPressed { get; private set; }
 
     /// <summary>Raised when the window loses the keyboard focus (the game opens its pause menu).</summary>
     public event Action? FocusLost;
@@ -40,6 +43,7 @@ public sealed class WindowControls
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (!fixedRun && (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))) ToggleFullscreen();
         var picker = !fixedRun && pickerAllowed && Raylib.IsKeyPressed(KeyboardKey.F1);
+        ReloadPressed = !fixedRun && pickerAllowed && Raylib.IsKeyPressed(KeyboardKey.F5);
         // Only a real change makes a new settings record (no allocation per frame).
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen()
             && (Settings.Width != Raylib.GetScreenWidth() || Settings.Height != Raylib.GetScreenHeight()))
