@@ -19,6 +19,12 @@ public sealed class SceneManager
     /// <summary>Raised after the active scene changed: (old or null, new).</summary>
     public event Action<Scene?, Scene>? ActiveSceneChanged;
 
+    /// <summary>
+    /// Raised when a load asked for during a frame was refused (scene name, why); the old scene stays, so whoever
+    /// asked can let the player choose again.
+    /// </summary>
+    public event Action<string, ContentException>? LoadRefused;
+
     /// <summary>Name of the load waiting for the end of the frame, or null.</summary>
     public string? PendingLoad => _pending;
 
@@ -73,7 +79,13 @@ public sealed class SceneManager
         if (_pending is null) return;
         var name = _pending;
         try { LoadNow(name); }
-        catch (ContentException e) { _context.Log.Error($"Scene '{name}' refused:\n{e.Message}"); }
+        catch (ContentException e)
+        {
+            // A single problem (a scene not in the build) stays on one line; a damaged file lists all of its own.
+            var why = e.Problems.Count == 1 ? " " + e.Message : Environment.NewLine + e.Message;
+            _context.Log.Error($"Scene '{name}' refused:{why}");
+            LoadRefused?.Invoke(name, e);
+        }
     }
 
     /// <summary>Build index of a scene name, or -1.</summary>

@@ -5,7 +5,8 @@ namespace Tangle.Game.Audio;
 
 /// <summary>
 /// The fortune wheel's ticking while it spins, and the payout sound when it stops. Both are bound to the wheel's
-/// events in scene data.
+/// events in scene data. The wheel is interface and turns in real time, so its sounds are flat and go on through
+/// a pause.
 /// </summary>
 public sealed class SoundOnRotateWheelOfFortuen : Component
 {
@@ -19,8 +20,10 @@ public sealed class SoundOnRotateWheelOfFortuen : Component
     {
         soundsEffectController = SoundsEffectController.Find(Scene);
         if (soundsEffectController is null) return;
-        whealSond = EmitterSound.PlayerOf(soundsEffectController.AddSoundEffect(soundsEffectController.whealOfFortune, Transform, true, true));
-        whealSond?.Stop();
+        whealSond = EmitterSound.PlayerOf(soundsEffectController.AddSoundEffect(soundsEffectController.whealOfFortune, Transform, isLooped: true, isStopOnPause: false));
+        if (whealSond is null) return;
+        whealSond.SpatialBlend = 0f;
+        whealSond.Stop();
     }
 
     /// <summary>Starts the ticking.</summary>

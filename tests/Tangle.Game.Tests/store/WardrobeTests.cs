@@ -3,6 +3,7 @@ using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Items.Catalogue;
+using Tangle.Game.Rudivo;
 using Tangle.Game.Store;
 
 namespace Tangle.Game.Tests.Store;
@@ -51,6 +52,28 @@ public sealed class WardrobeTests
 
         using var blue = WithOwned(RedCostume.EnglishName);
         Assert.Same(ManualCostume.GetInstance(), blue.Get<UseItemView>("Canvas/PlayButton").Item);
+    }
+
+    [Fact]
+    public void The_preview_smiles_for_a_moment_on_each_costume_chosen()
+    {
+        using var run = WithOwned(RedCostume.EnglishName);
+        const string face = "Canvas/HeroView/Smile";
+        Assert.Equal("Sprites/Tangle/FaceHappy", run.Get<UiImage>(face).SpriteName);
+
+        run.Click(EntryPath(run, RedCostume.GetInstance()));
+        run.Tick(6);
+        Assert.Equal("Sprites/Tangle/FaceSmile", run.Get<UiImage>(face).SpriteName);
+        Assert.False(run.Get<SmileAnimatonController>(face).canSmile);
+
+        run.Tick(80);
+        Assert.Equal("Sprites/Tangle/FaceHappy", run.Get<UiImage>(face).SpriteName);
+        Assert.True(run.Get<SmileAnimatonController>(face).canSmile);
+
+        // The next choice smiles again.
+        run.Click(EntryPath(run, ManualCostume.GetInstance()));
+        run.Tick(6);
+        Assert.Equal("Sprites/Tangle/FaceSmile", run.Get<UiImage>(face).SpriteName);
     }
 
     [Fact]

@@ -35,11 +35,16 @@ public class GameOverMenu : Component, IGameOverScreen
     /// <summary>The object carrying the result dialog (its <see cref="FailedDialogInit"/> on the failed screen).</summary>
     [SceneField] public GameObject? _gameOverContainer;
 
+    /// <summary>Label that tells the player a way on could not be opened; hidden until then.</summary>
+    [SceneField] public GameObject? _loadRefusedText;
+
     /// <summary>The wool score shown.</summary>
     public float _gameScore;
 
     private bool _shown;
     private bool _leaving;
+    private string? _goingTo;
+    private (LVL Level, string Name, bool Paused, float TimeScale) _before;
 
     /// <summary>True once the screen has opened in this run.</summary>
     public bool IsShown => _shown;
@@ -48,6 +53,13 @@ public class GameOverMenu : Component, IGameOverScreen
     public bool IsLeaving => _leaving;
 
     protected override void Start() => TakePartners();
+
+    protected override void OnEnable() => Context.Scenes.LoadRefused += OnLoadRefused;
+
+    protected override void OnDisable() => Context.Scenes.LoadRefused -= OnLoadRefused;
+
+    /// <summary>True while the label saying a way on could not be opened is shown.</summary>
+    public bool IsShowingRefusal => _loadRefusedText is { IsDestroyed: false, ActiveInHierarchy: true };
 
     /// <summary>Opens the failed screen. A second call in the same run changes nothing.</summary>
     public void Pause(string time, int score, bool isCuted)
@@ -114,10 +126,10 @@ public class GameOverMenu : Component, IGameOverScreen
             Context.Log.Warn($"GoNextLvl: level {next.ToString(CultureInfo.InvariantCulture)} needs more stars.");
             return;
         }
+        Remember();
         CurrentLVL.currentLVL = record;
         CurrentLVL.Name = "Level" + record.LVLNum.ToString(CultureInfo.InvariantCulture);
-        Context.Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}  {1}", record.LVLNum, CurrentLVL.Name));
-        Go(CurrentLVL.Name, -1);
+        Go(CurrentLVL.Name, -1, remembered: true);
     }
 
     public void GoNextLvl(bool needWait) => Ways(needWait, GoNextLvl);
@@ -159,13 +171,34 @@ public class GameOverMenu : Component, IGameOverScreen
         _gameInterfacw ??= Scene.FindIncludingInactive(SceneContract.Interface);
     }
 
-    private void Go(string scene, int buildIndex)
+    private void Go(string scene, int buildIndex, bool remembered = false)
     {
         if (_leaving) return;
+        if (!remembered) Remember();
         _leaving = true;
+        _goingTo = buildIndex >= 0 && buildIndex < Context.Content.BuildList.Count ? Context.Content.BuildList[buildIndex] : scene;
+        _loadRefusedText?.SetActive(false);
         Resume();
         if (buildIndex >= 0) Context.Scenes.LoadScene(buildIndex);
         else Context.Scenes.LoadScene(scene);
+    }
+
+    private void Remember() =>
+        _before = (CurrentLVL.currentLVL, CurrentLVL.Name, PauseMenu.GameIsPaused, Context.Clock.TimeScale);
+
+    // The scene stays: the screen is put back as it was before the choice, so every other way on still works.
+    private void OnLoadRefused(string scene, Engine.Scenes.ContentException _)
+    {
+        if (!_leaving || scene != _goingTo) return;
+        _leaving = false;
+        _goingTo = null;
+        CurrentLVL.currentLVL = _before.Level;
+        CurrentLVL.Name = _before.Name;
+        PauseMenu.GameIsPaused = _before.Paused;
+        Context.Clock.TimeScale = _before.TimeScale;
+        if (_loadRefusedText is null) return;
+        _loadRefusedText.SetActive(true);
+        Write(_loadRefusedText, ResultTexts.LoadRefused);
     }
 
     private bool _waiting;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.UI;
-using Tangle.Game.Audio;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Menus.Wheel;
@@ -66,13 +65,17 @@ public sealed class FortuneWheel : Component, IUpdatable
     /// <summary>Called with the buttons paid when a spin ends.</summary>
     [SceneField] public EventList onPaid = new();
 
+    /// <summary>Called when the wheel is pushed (its turning sound starts here).</summary>
+    [SceneField] public EventList onSpinStarted = new();
+
+    /// <summary>Called when the wheel comes to rest, before the payout (its turning sound stops here).</summary>
+    [SceneField] public EventList onStopped = new();
+
     private readonly List<UiRect> _tokens = new();
     private readonly List<UiRect> _pegs = new();
     private readonly List<UiRect> _dots = new();
     private float _angle;
     private float _fromAngle, _turnBy, _elapsed;
-    private int _lastTick = int.MinValue;
-    private float _sinceTick;
     private bool _built;
 
     /// <summary>The wheel's turn, degrees counter-clockwise, 0 to 360 when at rest.</summary>
@@ -127,11 +130,10 @@ public sealed class FortuneWheel : Component, IUpdatable
         _fromAngle = _angle;
         _turnBy = Math.Max(0, turns) * 360f + rest;
         _elapsed = 0f;
-        _sinceTick = 1f;
-        _lastTick = SectorIndexAt(_angle);
         IsSpinning = true;
         LastResult = -1;
         Refresh();
+        onSpinStarted.Invoke();
     }
 
     public void Update()
@@ -139,17 +141,9 @@ public sealed class FortuneWheel : Component, IUpdatable
         if (!IsSpinning) return;
         var dt = Context.Clock.UnscaledDeltaTime;
         _elapsed += dt;
-        _sinceTick += dt;
         var t = spinSeconds > 0f ? Math.Clamp(_elapsed / spinSeconds, 0f, 1f) : 1f;
         var eased = 1f - (1f - t) * (1f - t) * (1f - t);
         _angle = _fromAngle - _turnBy * eased;
-        var under = SectorIndexAt(_angle);
-        if (under != _lastTick)
-        {
-            _lastTick = under;
-            // A peg passes the pointer; at full speed the clicks would blur into a buzz.
-            if (_sinceTick >= 0.06f) { _sinceTick = 0f; MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.ButtonClick); }
-        }
         Place();
         if (t >= 1f) Stop(quiet: false);
     }
@@ -177,7 +171,7 @@ public sealed class FortuneWheel : Component, IUpdatable
         Refresh();
         // A scene being torn down gets no new sounds or calls into objects that are going.
         if (quiet) return;
-        MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.CoinsCollect);
+        onStopped.Invoke();
         onPaid.Invoke(pay);
     }
 

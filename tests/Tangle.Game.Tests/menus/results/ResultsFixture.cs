@@ -42,7 +42,8 @@ internal sealed class ResultsFixture : IDisposable
     private readonly GameContext.Scope _scope;
     private readonly int _buttons;
 
-    public ResultsFixture(int level = 1, int buttons = 3)
+    /// <param name="unbuilt">Level scenes left out of the build, so asking for one is refused.</param>
+    public ResultsFixture(int level = 1, int buttons = 3, params int[] unbuilt)
     {
         Ctx = new GameContext();
         _scope = Ctx.Enter();
@@ -50,7 +51,8 @@ internal sealed class ResultsFixture : IDisposable
         LevelSeams.Current.Items = Items;
         _buttons = buttons;
         Loop = new FrameLoop(Ctx);
-        for (var n = 1; n <= AllLVLs.Count; n++) Ctx.Content.Code.Add("Level" + n, Build);
+        for (var n = 1; n <= AllLVLs.Count; n++)
+            if (!unbuilt.Contains(n)) Ctx.Content.Code.Add("Level" + n, Build);
         Ctx.Content.Code.Add("LevelMenu", _ => { });
         Ctx.Content.Code.Add("MainMenu", _ => { });
         LoadLevel(level);
@@ -139,6 +141,7 @@ internal sealed class ResultsFixture : IDisposable
         failedDialog.SetActive(false);
         failedCanvas.AddComponent(new GameOverMenu
         {
+            _loadRefusedText = Hidden(Label(s, "FailedRefused", failedRoot)),
             _gameScoreText = Label(s, "FailedScore", failedRoot),
             _gameTimeText = Label(s, "FailedTime", failedRoot),
             _gameOverDialog = failedOpener,
@@ -169,6 +172,7 @@ internal sealed class ResultsFixture : IDisposable
         var adButton = ad.AddComponent<UiButton>();
         var passed = new LevelPassedMenuController
         {
+            _loadRefusedText = Hidden(Label(s, "PassedRefused", passedRoot)),
             _gameScoreText = Label(s, "PassedScore", passedRoot),
             _gameTimeText = Label(s, "PassedTime", passedRoot),
             _gameButtonsCountText = Label(s, "PassedButtons", passedRoot),
