@@ -6,5 +6,5 @@ namespace Tangle.Game.Audio;
 public sealed class MusicOnShowBG : Component
 {
     /// <summary>Plays the hub's lose music; nothing when the scene has no hub.</summary>
-    public void GetMAS() => MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.LoseMusic);
+    public void GetMAS() => MusicAndSoundCalls.Hub(Scene)?.LoseMusic();
 }

@@ -34,6 +34,7 @@ public sealed class SoundSliderController : Component
         if (slider is null) return;
         var v = slider.Value;
         if (!float.IsFinite(v)) return;
-        if (!MusicAndSoundCalls.Call(Scene, MusicAndSoundCalls.SetSoundsVolume, v)) GDSave.SetSoundsValue(v);
+        if (MusicAndSoundCalls.Hub(Scene) is { } hub) hub.SetValue(v);
+        else GDSave.SetSoundsValue(v);
     }
 }

@@ -11,7 +11,7 @@ namespace Tangle.Game.Audio;
 /// follows it). Callers find the hub with <see cref="Find(Scene)"/> and play nothing when it is missing.
 /// There is no pool and no limit on simultaneous sounds.
 /// </summary>
-public sealed partial class SoundsEffectController : Component, ITangleSounds
+public sealed partial class SoundsEffectController : Component, ITangleSounds, IScreenSounds
 {
 
     /// <summary>Name of the sound objects made when the scene gives no template.</summary>

@@ -34,7 +34,7 @@ public sealed class ClickButton : Component
     public void TaskOnClick()
     {
         MAS = MusicAndSoundCalls.Find(Scene);
-        MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.ButtonClick);
+        MusicAndSoundCalls.Hub(Scene)?.ButtonClickEffect();
         if (buttonRoot?.GetComponent<Animator>() is not { } animator || animator.IsDestroyed) return;
         animator.Enabled = true;
         animator.Play(PressedState, 0, 0f);

@@ -89,7 +89,7 @@ public sealed class MoneyViewController : Component, ITriggerHandler
             if (collectBlowUp.GetComponent<ParticleEffect>() is { } burst) burst.StartColor = new Color(r, g, b, 1f);
             collectBlowUp.SetActive(true);
         }
-        MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.CoinsCollect);
+        MusicAndSoundCalls.Hub(Scene)?.CoinsCollectSound();
     }
 
     public void OnTriggerExit(Collider other)

@@ -6,9 +6,6 @@ namespace Tangle.Game.Quests;
 /// <summary>The quest dialog's sound as it shows.</summary>
 public sealed class PlaysoundOnQuestShowed : Component
 {
-    /// <summary>The sound hub's operation played.</summary>
-    public const string ShowSound = "ChildShowed";
-
     /// <summary>Plays the sound (bound to the showing of the quest dialog).</summary>
-    public void PlaySoundOnShow() => MusicAndSoundCalls.Play(Scene, ShowSound);
+    public void PlaySoundOnShow() => MusicAndSoundCalls.Hub(Scene)?.ChildShowed();
 }

@@ -15,9 +15,6 @@ namespace Tangle.Game.Store;
 /// </summary>
 public sealed class ItemDIalogController : Component
 {
-    /// <summary>Hub operation played after a purchase.</summary>
-    public const string BuySound = "BuyisngSoundEffect";
-
     /// <summary>Description label.</summary>
     [SceneField] public GameObject? itemText;
 
@@ -83,7 +80,7 @@ public sealed class ItemDIalogController : Component
         TakePartners();
         if (BuyItem.Buying(item))
         {
-            MusicAndSoundCalls.Play(Scene, BuySound);
+            MusicAndSoundCalls.Hub(Scene)?.BuyisngSoundEffect();
             Context.Log.Info($"Bought \"{item.ItemName}\" for {item.ItemPrice}");
             // The dialog shows the new count and, for a costume, drops its buy button: a second press on a
             // costume already owned would otherwise read as too few buttons.

@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Engine.UI;
+using Tangle.Game.Audio;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Story;
@@ -106,16 +107,16 @@ public sealed class ChildrenSayDialogController : Component, IChildrenSayDialog
     /// <summary>Hands the lesson to open after this talk to the panel's lesson opener; null clears it.</summary>
     public void SetLesson(GameObject? lesson)
     {
-        var opener = StoryPartners.ComponentWith(dialog, StoryPartners.SetLessonAfterTalk);
+        var opener = dialog is { IsDestroyed: false } ? dialog.GetComponent<ShowLessonAfterTalkcontroller>() : null;
         Context.Log.Debug(string.Format("ShowLessonAfterTalkcontroller {0}", opener?.ToString() ?? "null"));
-        StoryPartners.Call(opener, StoryPartners.SetLessonAfterTalk, lesson);
+        opener?.SetLessonAftertalk(lesson);
     }
 
     /// <summary>True while the phrase shown last holds the game paused.</summary>
     public bool IsNeedPause() => needPauseAfterShow;
 
     /// <summary>The panel's sound, through the scene's sound hub.</summary>
-    public void PlaySoundOnShow() => StoryPartners.PlaySound(Scene, StoryPartners.ChildShowedSound);
+    public void PlaySoundOnShow() => MusicAndSoundCalls.Hub(Scene)?.ChildShowed();
 
     /// <summary>Closes the panel and its backdrop (the close button's click).</summary>
     public void CloseDialog()
@@ -127,7 +128,7 @@ public sealed class ChildrenSayDialogController : Component, IChildrenSayDialog
     private void CheckLesson()
     {
         if (lesson is null) return;
-        var name = StoryPartners.LessonNameOf(lesson);
+        var name = lesson.GetComponent<ILesson>()?.LessonName;
         if (!string.IsNullOrEmpty(name) && GDSave.GetLessonComplite(name)) needShow = false;
     }
 

@@ -9,7 +9,7 @@ namespace Tangle.Game.Story;
 /// (<see cref="isNeedStop"/>; Enter, Space or Escape then close it) or hides itself once the tangle has moved
 /// (<see cref="HideOnMove"/>). Closing it saves the lesson and shows the next one.
 /// </summary>
-public sealed class EducationController : Component, IUpdatable
+public sealed class EducationController : Component, IUpdatable, ILesson
 {
     /// <summary>Seconds of game time a moving-hint stays up at least.</summary>
     public const float MinimumShowTime = 2f;
@@ -19,6 +19,8 @@ public sealed class EducationController : Component, IUpdatable
 
     /// <summary>The lesson's name; its completion is saved under it.</summary>
     [SceneField] public string LessonName = "";
+
+    string ILesson.LessonName => LessonName;
 
     /// <summary>Shown when this hint closes; may be empty.</summary>
     [SceneField] public GameObject? nextLesson;

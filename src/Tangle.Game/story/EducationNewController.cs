@@ -10,10 +10,12 @@ namespace Tangle.Game.Story;
 /// the game still while it shows and is never shown again once completed. The arrow keys page it, Enter or Space go
 /// on (OK on the last slide) and Escape is OK.
 /// </summary>
-public sealed class EducationNewController : Component, IUpdatable
+public sealed class EducationNewController : Component, IUpdatable, ILesson
 {
     /// <summary>The lesson's name; its completion is saved under it.</summary>
     [SceneField] public string LessonName = "";
+
+    string ILesson.LessonName => LessonName;
 
     /// <summary>The slides, in order.</summary>
     [SceneField] public List<GameObject> educationSprites = new();

@@ -11,9 +11,6 @@ public sealed class GrandMotherDialogShowSound : Component
     /// <summary>Seconds of real time before the sound.</summary>
     public const float Delay = 0.2f;
 
-    /// <summary>The hub operation played.</summary>
-    public const string Sound = "GrandMotherShowed";
-
     /// <summary>The scene's sound hub object, looked up when the sound is due.</summary>
     public GameObject? MAS;
 
@@ -23,6 +20,6 @@ public sealed class GrandMotherDialogShowSound : Component
     {
         yield return new WaitForRealSeconds(Delay);
         MAS = MusicAndSoundCalls.Find(Scene);
-        MusicAndSoundCalls.Play(Scene, Sound);
+        MusicAndSoundCalls.Hub(Scene)?.GrandMotherShowed();
     }
 }

@@ -114,7 +114,7 @@ public sealed class NotePageController : Component
         activablePlatformController?.StartConectedObject();
         activanleBulksController?.StartConectedObject();
         brightOnComplete?.SetActive(true);
-        MusicAndSoundCalls.Play(Scene, "CompleteQuest");
+        MusicAndSoundCalls.Hub(Scene)?.CompleteQuest();
     }
 
     /// <summary>Puffs away the notes struck so far (all but the first when <paramref name="skipFirst"/>) and starts over.</summary>
@@ -131,7 +131,7 @@ public sealed class NotePageController : Component
                 Context.Log.Debug("!");
                 continue;
             }
-            MusicAndSoundCalls.Play(Scene, "SmokePuff");
+            MusicAndSoundCalls.Hub(Scene)?.SmokePuff();
             if (puff is not null)
             {
                 var copy = Scene.Instantiate(puff, note.Position, 0f, Transform.Parent);

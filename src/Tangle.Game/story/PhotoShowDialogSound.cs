@@ -6,9 +6,6 @@ namespace Tangle.Game.Story;
 /// <summary>On the photo dialog: its sound each time it shows; Enter, Space or Escape close it.</summary>
 public sealed class PhotoShowDialogSound : Component, IUpdatable
 {
-    /// <summary>The hub operation played.</summary>
-    public const string Sound = "PhotoShowSound";
-
     /// <summary>The scene's sound hub object, looked up when the dialog shows.</summary>
     public GameObject? MAS;
 
@@ -17,7 +14,7 @@ public sealed class PhotoShowDialogSound : Component, IUpdatable
         StoryKeys.SetTopPanel(this, true);
         Scene.GetSystem<StoryPauseSystem>().Hold(this);
         MAS = MusicAndSoundCalls.Find(Scene);
-        MusicAndSoundCalls.Play(Scene, Sound);
+        MusicAndSoundCalls.Hub(Scene)?.PhotoShowSound();
     }
 
     protected override void OnDisable()

@@ -78,15 +78,34 @@ public sealed class MusicContentTests
         }
     }
 
-    [Fact]
-    public void Every_hub_operation_the_menus_ask_for_exists_on_the_sound_hub()
+    public static TheoryData<string, string> ScreenSounds => new()
     {
-        var hub = typeof(MusicController).Assembly.GetType("Tangle.Game.Audio.SoundsEffectController");
+        { nameof(IScreenSounds.ButtonClickEffect), "ButtonClick" },
+        { nameof(IScreenSounds.BuyisngSoundEffect), "buyingSound" },
+        { nameof(IScreenSounds.PopUpShowSoundEffect), "popUpShowSound" },
+        { nameof(IScreenSounds.PopUpHideSoundEffect), "popUpHideSound" },
+        { nameof(IScreenSounds.ErrorSoundEffect), "ErrorSound" },
+        { nameof(IScreenSounds.WinMusic), "winMusicSound" },
+        { nameof(IScreenSounds.LoseMusic), "loseMusicSound" },
+        { nameof(IScreenSounds.CoinsCollectSound), "coinsCollectSaund" },
+        { nameof(IScreenSounds.ChildShowed), "childShowed" },
+        { nameof(IScreenSounds.GrandMotherShowed), "grandMotherShowed" },
+        { nameof(IScreenSounds.PhotoShowSound), "photoShowSound" },
+        { nameof(IScreenSounds.CompleteQuest), "completeQuest" },
+        { nameof(IScreenSounds.SmokePuff), "smokePuff" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenSounds))]
+    public void Every_screen_sound_the_menus_ask_for_plays_its_own_clip_on_the_hub(string operation, string clip)
+    {
+        using var f = new Tangle.Game.Tests.Mechanisms.PlayFixture();
+        f.AddSoundHub();
+        var hub = MusicAndSoundCalls.Hub(f.Scene);
         Assert.NotNull(hub);
-        var names = typeof(MusicAndSoundCalls).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.Name != nameof(SceneContract.MusicAndSound))
-            .Select(f => (string)f.GetValue(null)!).ToList();
-        Assert.NotEmpty(names);
-        foreach (var op in names) Assert.True(Messages.Find(hub!, op) is not null, $"the hub has no operation '{op}'");
+        typeof(IScreenSounds).GetMethod(operation)!.Invoke(hub, null);
+        f.Step();
+        Assert.Equal(1, f.SoundCount(clip));
+        Assert.Single(f.SoundsMade);
     }
 }

@@ -1,33 +1,44 @@
 using Tangle.Engine.Animation;
 using Tangle.Engine.Core;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Menus;
 
 /// <summary>
-/// Stands in for the sound hub on "MusicAndSound": the menus reach the hub by operation name, so this records
-/// every operation they ask for.
+/// Stands in for the sound hub on "MusicAndSound": records every screen sound asked for, with the real time it
+/// came at (popups play while the clock is stopped).
 /// </summary>
-public sealed class FakeSoundHub : Component
+public sealed class FakeSoundHub : Component, IScreenSounds
 {
-    public readonly List<string> Calls = new();
+    public readonly List<(string Sound, double At)> Played = new();
     public float soundEffectsValue = 1f;
 
-    public void ButtonClickEffect() => Calls.Add("ButtonClickEffect");
-    public void PopUpShowSoundEffect() => Calls.Add("PopUpShowSoundEffect");
-    public void PopUpHideSoundEffect() => Calls.Add("PopUpHideSoundEffect");
-    public void ErrorSoundEffect() => Calls.Add("ErrorSoundEffect");
-    public void WinMusic() => Calls.Add("WinMusic");
-    public void LoseMusic() => Calls.Add("LoseMusic");
-    public void CoinsCollectSound() => Calls.Add("CoinsCollectSound");
+    public IEnumerable<string> Calls => Played.Select(p => p.Sound);
+
+    public void ButtonClickEffect() => Add(nameof(ButtonClickEffect));
+    public void BuyisngSoundEffect() => Add(nameof(BuyisngSoundEffect));
+    public void PopUpShowSoundEffect() => Add(nameof(PopUpShowSoundEffect));
+    public void PopUpHideSoundEffect() => Add(nameof(PopUpHideSoundEffect));
+    public void ErrorSoundEffect() => Add(nameof(ErrorSoundEffect));
+    public void WinMusic() => Add(nameof(WinMusic));
+    public void LoseMusic() => Add(nameof(LoseMusic));
+    public void CoinsCollectSound() => Add(nameof(CoinsCollectSound));
+    public void ChildShowed() => Add(nameof(ChildShowed));
+    public void GrandMotherShowed() => Add(nameof(GrandMotherShowed));
+    public void PhotoShowSound() => Add(nameof(PhotoShowSound));
+    public void CompleteQuest() => Add(nameof(CompleteQuest));
+    public void SmokePuff() => Add(nameof(SmokePuff));
 
     public void SetValue(float svalue)
     {
-        Calls.Add("SetValue");
+        Add(nameof(SetValue));
         soundEffectsValue = svalue;
-        Tangle.Game.Core.GDSave.SetSoundsValue(svalue);
+        GDSave.SetSoundsValue(svalue);
     }
 
-    public int Count(string call) => Calls.Count(c => c == call);
+    public int Count(string call) => Played.Count(p => p.Sound == call);
+
+    private void Add(string sound) => Played.Add((sound, Context.Clock.UnscaledTime));
 }
 
 /// <summary>A context with one code-built scene, ticked at a fixed frame length.</summary>

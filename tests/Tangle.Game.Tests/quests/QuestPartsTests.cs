@@ -1,18 +1,13 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Menus.Dialogs;
 using Tangle.Game.Quests;
+using Tangle.Game.Tests.Menus;
 
 namespace Tangle.Game.Tests.Quests;
 
 /// <summary>The quests button's opener, its dialog sound and the reward glow, on small code-built scenes.</summary>
 public sealed class QuestPartsTests
 {
-    public sealed class ChildShowedHub : Component
-    {
-        public int Played;
-        public void ChildShowed() => Played++;
-    }
-
     [Fact]
     public void The_button_opens_the_dialog_through_its_opener_and_the_dialog_plays_its_sound()
     {
@@ -20,7 +15,7 @@ public sealed class QuestPartsTests
         using var _ = ctx.Enter();
         ctx.Content.Code.Add("T", s =>
         {
-            s.CreateObject("MusicAndSound").AddComponent<ChildShowedHub>();
+            s.CreateObject("MusicAndSound").AddComponent<FakeSoundHub>();
             var opener = s.CreateObject("Quests");
             opener.AddComponent<DialogCall>();
             var panel = s.CreateObject("Panel");
@@ -35,7 +30,7 @@ public sealed class QuestPartsTests
         var scene = ctx.Scenes.LoadNow("T");
         scene.FindFirst<QuestShowController>()!.ShowQuestOpen();
         Assert.True(scene.FindFirst<TargetsDialogInit>()!.IsOpened);
-        Assert.Equal(1, scene.FindFirst<ChildShowedHub>()!.Played);
+        Assert.Equal(1, scene.FindFirst<FakeSoundHub>()!.Count("ChildShowed"));
         ctx.Dispose();
     }
 

@@ -132,6 +132,6 @@ public sealed class GrandmotherMessageTests
         Assert.Equal(0, f.Sounds.Count("GrandMotherShowed"));
         f.Tick(20);
         Assert.Equal(1, f.Sounds.Count("GrandMotherShowed"));
-        Assert.InRange(f.Sounds.Played[0].at - shownAt, 0.18, 0.3);
+        Assert.InRange(f.Sounds.Played.First(p => p.Sound == "GrandMotherShowed").At - shownAt, 0.18, 0.3);
     }
 }

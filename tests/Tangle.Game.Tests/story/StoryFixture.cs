@@ -9,18 +9,10 @@ using Tangle.Game.Tests.Menus;
 
 namespace Tangle.Game.Tests.Story;
 
-/// <summary>Plays the sound hub: counts the panel's sound.</summary>
-internal sealed class FakeSoundHub : Component
-{
-    public int ChildShowedCount;
-
-    public void ChildShowed() => ChildShowedCount++;
-}
-
 /// <summary>Plays a slide lesson: only its name matters here.</summary>
-internal sealed class FakeLesson : Component
+internal sealed class FakeLesson : Component, ILesson
 {
-    public string LessonName = "";
+    public string LessonName { get; init; } = "";
 }
 
 /// <summary>
@@ -77,7 +69,7 @@ internal sealed class StoryFixture : IDisposable
     public string Text => Panel.phraseText!.Text;
     public bool PictureShown => Panel.phraseImage!.Enabled;
     public string Picture => Panel.phraseImage!.SpriteName;
-    public int Sounds => Scene.Find("MusicAndSound")!.GetComponent<FakeSoundHub>()!.ChildShowedCount;
+    public int Sounds => Scene.Find("MusicAndSound")!.GetComponent<FakeSoundHub>()!.Count("ChildShowed");
     public float TimeScale => Context.Clock.TimeScale;
 
     /// <summary>A talk area: a static trigger box, named as level data names it.</summary>

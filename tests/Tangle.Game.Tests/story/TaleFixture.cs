@@ -4,24 +4,9 @@ using Tangle.Engine.Scenes;
 using Tangle.Engine.Storage;
 using Tangle.Game.Core;
 using Tangle.Game.Rudivo;
+using Tangle.Game.Tests.Menus;
 
 namespace Tangle.Game.Tests.Story;
-
-/// <summary>Plays the sound hub: records the story's sounds with the real time they came at.</summary>
-internal sealed class TaleSoundHub : Component
-{
-    public readonly List<(string sound, double at)> Played = new();
-
-    public void GrandMotherShowed() => Played.Add(("GrandMotherShowed", Context.Clock.UnscaledTime));
-
-    public void PhotoShowSound() => Played.Add(("PhotoShowSound", Context.Clock.UnscaledTime));
-
-    public void CompleteQuest() => Played.Add(("CompleteQuest", Context.Clock.UnscaledTime));
-
-    public void SmokePuff() => Played.Add(("SmokePuff", Context.Clock.UnscaledTime));
-
-    public int Count(string sound) => Played.Count(p => p.sound == sound);
-}
 
 /// <summary>
 /// A level scene built in code with the shipped story templates over the real content folder: a camera with the
@@ -66,7 +51,7 @@ internal sealed class TaleFixture : IDisposable
 
     private void Build(Scene s)
     {
-        s.CreateObject("MusicAndSound").AddComponent<TaleSoundHub>();
+        s.CreateObject("MusicAndSound").AddComponent<FakeSoundHub>();
         var cam = s.CreateObject("Main Camera");
         var view = s.CreateObject("AllViewCamera");
         view.SetActive(false);
@@ -92,7 +77,7 @@ internal sealed class TaleFixture : IDisposable
 
     public bool AllViewShown => Scene.FindIncludingInactive("AllViewCamera")!.ActiveSelf;
 
-    public TaleSoundHub Sounds => Scene.Find("MusicAndSound")!.GetComponent<TaleSoundHub>()!;
+    public FakeSoundHub Sounds => Scene.Find("MusicAndSound")!.GetComponent<FakeSoundHub>()!;
 
     public float TimeScale => Context.Clock.TimeScale;
 

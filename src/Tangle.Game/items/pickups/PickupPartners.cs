@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Engine.Rendering;
@@ -13,9 +12,6 @@ namespace Tangle.Game.Items.Pickups;
 internal static class PickupPartners
 {
     public const string EducationCanvasName = "CanvasEducation";
-    public const string LessonNameGetter = "GetxLessonName";
-    public const string LessonNameMember = "LessonName";
-    public const string OpenDialog = "Open";
 
     /// <summary>True when the collider belongs to the tangle (its own object or its body's).</summary>
     public static bool IsHero(Collider? other) =>
@@ -29,20 +25,8 @@ internal static class PickupPartners
     }
 
     /// <summary>The lesson's name, or null when the object carries no lesson.</summary>
-    public static string? LessonNameOf(GameObject? lesson)
-    {
-        if (lesson is null) return null;
-        foreach (var c in lesson.GetComponentsInChildren<Component>(includeInactive: true))
-        {
-            if (c.IsDestroyed) continue;
-            var t = c.GetType();
-            if (Messages.Find(t, LessonNameGetter) is { } getter && getter.ReturnType == typeof(string) && Messages.ParameterTypeOf(getter) is null)
-                return getter.Invoke(c, null) as string ?? "";
-            if (t.GetField(LessonNameMember, BindingFlags.Instance | BindingFlags.Public) is { } f && f.FieldType == typeof(string))
-                return f.GetValue(c) as string ?? "";
-        }
-        return null;
-    }
+    public static string? LessonNameOf(GameObject? lesson) =>
+        lesson?.GetComponentInChildren<ILesson>(includeInactive: true) is { } found ? found.LessonName ?? "" : null;
 
     /// <summary>True when the lesson on <paramref name="lesson"/> still needs showing.</summary>
     public static bool LessonNeeded(GameObject? lesson) =>
@@ -63,11 +47,6 @@ internal static class PickupPartners
     {
         if (copy is null || copy.IsDestroyed || !LessonNeeded(copy)) return;
         copy.SetActive(true);
-        foreach (var c in copy.Components)
-        {
-            if (c.IsDestroyed || Messages.Find(c.GetType(), OpenDialog) is not { } open || Messages.ParameterTypeOf(open) is not null) continue;
-            open.Invoke(c, null);
-            return;
-        }
+        copy.GetComponent<IDialogOpener>()?.Open();
     }
 }

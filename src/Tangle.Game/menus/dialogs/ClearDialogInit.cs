@@ -20,7 +20,7 @@ public sealed class ClearDialogInit : Dialog
 
     public override void Open()
     {
-        if (needAplouse) MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.WinMusic);
+        if (needAplouse) MusicAndSoundCalls.Hub(Scene)?.WinMusic();
         if (_isOpened) return;
         WriteLevelLine(levelText, level);
         StarsOf(this)?.Hide();

@@ -13,7 +13,7 @@ namespace Tangle.Game.Menus.Dialogs;
 /// open or opening does nothing. The end of a dialog runs the game clock at the game-speed setting again.
 /// Without an animator (or without the two states) the dialog opens and closes at once.
 /// </summary>
-public class Dialog : Component
+public class Dialog : Component, IDialogOpener
 {
     /// <summary>Animation state played when the dialog opens; its clip calls <see cref="OpenComplete"/> at its end.</summary>
     public const string OpenState = "dialog_open_stone";
@@ -73,7 +73,7 @@ public class Dialog : Component
     public virtual void Close()
     {
         MAS = MusicAndSoundCalls.Find(Scene);
-        MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.PopUpHide);
+        MusicAndSoundCalls.Hub(Scene)?.PopUpHideSoundEffect();
         if (!_isOpened) return;
         _isOpened = false;
         if (!PlayState(HideState)) CloseComplete();

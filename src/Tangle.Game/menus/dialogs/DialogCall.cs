@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Audio;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Menus.Dialogs;
 
@@ -7,7 +8,7 @@ namespace Tangle.Game.Menus.Dialogs;
 /// The opener of a popup, on an object above the dialog: every other part of the game opens a dialog through
 /// <see cref="Open"/>. Its optional background is shown while the opener's object is shown.
 /// </summary>
-public sealed class DialogCall : Component
+public sealed class DialogCall : Component, IDialogOpener
 {
     /// <summary>A background (a dimmer behind the dialog) shown while this object is enabled; optional.</summary>
     [SceneField] public GameObject? back;
@@ -32,6 +33,6 @@ public sealed class DialogCall : Component
         if (dialog is null) Context.Log.Warn($"DialogCall on \"{GameObject.Name}\": no dialog below it to open.");
         else dialog.Open();
         MAS = MusicAndSoundCalls.Find(Scene);
-        MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.PopUpShow);
+        MusicAndSoundCalls.Hub(Scene)?.PopUpShowSoundEffect();
     }
 }

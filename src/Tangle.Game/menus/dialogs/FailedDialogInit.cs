@@ -28,7 +28,7 @@ public sealed class FailedDialogInit : Dialog
 
     public override void Open()
     {
-        if (needSoundLose) MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.LoseMusic);
+        if (needSoundLose) MusicAndSoundCalls.Hub(Scene)?.LoseMusic();
         if (_isOpened) return;
         WriteLevelLine(levelText, level);
         if (scoreText is not null) WidgetAccess.TrySetText(scoreText, score.ToString(CultureInfo.InvariantCulture));

@@ -16,7 +16,7 @@ public sealed class WarningDialogInit : Dialog
     public override void Open()
     {
         var hasWarning = !string.IsNullOrEmpty(warning);
-        if (hasWarning) MusicAndSoundCalls.Play(Scene, MusicAndSoundCalls.Error);
+        if (hasWarning) MusicAndSoundCalls.Hub(Scene)?.ErrorSoundEffect();
         if (_isOpened) return;
         base.Open();
         if (hasWarning && warningText is not null) WidgetAccess.TrySetText(warningText, warning);

@@ -72,7 +72,7 @@ public sealed class RewardedAdsButton : Component, IAdsLoadListener, IAdsShowLis
         _rewarded = true;
         GDSave.IncreasMoney(MoneyOnLvlCounter.GetMoneyCountForBonus());
         if (soundEffect is SoundsEffectController hub && !hub.IsDestroyed) hub.BuyisngSoundEffect();
-        else MusicAndSoundCalls.Play(Scene, nameof(SoundsEffectController.BuyisngSoundEffect));
+        else MusicAndSoundCalls.Hub(Scene)?.BuyisngSoundEffect();
         SetClickable(false);
         LPMC?.RefreshLabelsAfterRewardAds();
     }

@@ -14,9 +14,9 @@ namespace Tangle.Game.Tests.Items.Inventory;
 public sealed class ItemDisplayPartsTests
 {
     /// <summary>A lesson as the lessons keep it: a name and a dialog opener.</summary>
-    internal sealed class LessonProbe : Component
+    internal sealed class LessonProbe : Component, ILesson, IDialogOpener
     {
-        public string LessonName = "SilkLesson";
+        public string LessonName => "SilkLesson";
         public int Opened;
         public void Open() => Opened++;
     }

@@ -96,7 +96,7 @@ internal sealed class ResultsFixture : IDisposable
     public PauseMenu Pause => Obj("PauseMenu").GetComponent<PauseMenu>()!;
     public RecordingChildren Children => Obj("ChildrenSayingDialog").GetComponent<RecordingChildren>()!;
     public WoolLeft Wool => Obj("Rudivo").GetComponent<WoolLeft>()!;
-    public RecordingHub Hub => Obj("MusicAndSound").GetComponent<RecordingHub>()!;
+    public FakeSoundHub Hub => Obj("MusicAndSound").GetComponent<FakeSoundHub>()!;
     public MoneyViewController Button(int i) => Obj("Button" + i).GetComponent<MoneyViewController>()!;
     public int LitStars => Obj("Stars").GetComponent<StarsModule>()!.Stars.Count(s => s.enabled);
 
@@ -109,7 +109,7 @@ internal sealed class ResultsFixture : IDisposable
 
     private void Build(Scene s)
     {
-        s.CreateObject("MusicAndSound").AddComponent<RecordingHub>();
+        s.CreateObject("MusicAndSound").AddComponent<FakeSoundHub>();
         s.CreateObject("Main Camera").AddComponent<GameController>();
         var tangle = s.CreateObject("Rudivo");
         tangle.Tag = "Player";
@@ -239,19 +239,4 @@ internal sealed class ResultsFixture : IDisposable
         _scope.Dispose();
         Ctx.Dispose();
     }
-}
-
-/// <summary>The sound hub by operation name, recording what was played.</summary>
-internal sealed class RecordingHub : Component
-{
-    public readonly List<string> Calls = new();
-
-    public void WinMusic() => Calls.Add("WinMusic");
-    public void LoseMusic() => Calls.Add("LoseMusic");
-    public void PopUpShowSoundEffect() => Calls.Add("PopUpShowSoundEffect");
-    public void CoinsCollectSound() => Calls.Add("CoinsCollectSound");
-    public void BuyisngSoundEffect() => Calls.Add("BuyisngSoundEffect");
-    public void StarColectEffect() => Calls.Add("StarColectEffect");
-
-    public int Count(string call) => Calls.Count(c => c == call);
 }
