@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Core;
@@ -8,7 +9,12 @@ public sealed class DrawnObjectRingTests
     private static GameObject Drawn(Scene s, string name, DrawnBodyType type)
     {
         var go = s.CreateObject(name);
-        go.AddComponent(new FixedBody { BodyType = type });
+        go.AddComponent<Rigidbody>().BodyType = type switch
+        {
+            DrawnBodyType.Static => BodyType.Static,
+            DrawnBodyType.Kinematic => BodyType.Kinematic,
+            _ => BodyType.Dynamic,
+        };
         return go;
     }
 
@@ -48,16 +54,16 @@ public sealed class DrawnObjectRingTests
     }
 
     [Theory]
-    [InlineData(EngineLikeBodyType.Static, 1, 0)]
-    [InlineData(EngineLikeBodyType.Dynamic, 0, 1)]
-    [InlineData(EngineLikeBodyType.Kinematic, 0, 0)]
-    public void A_plain_physics_body_is_sorted_by_its_body_type(EngineLikeBodyType type, int statics, int dynamics)
+    [InlineData(BodyType.Static, 1, 0)]
+    [InlineData(BodyType.Dynamic, 0, 1)]
+    [InlineData(BodyType.Kinematic, 0, 0)]
+    public void A_physics_body_is_sorted_by_its_body_type(BodyType type, int statics, int dynamics)
     {
         using var ctx = new GameContext();
         using var _ = ctx.Enter();
         var s = Level(ctx, "Level1", 3);
         var go = s.CreateObject("bridge");
-        go.AddComponent(new PlainBody { BodyType = type });
+        go.AddComponent<Rigidbody>().BodyType = type;
         GameController.PlusObject(go);
         Assert.Equal(statics, GameController.GetCounterStaticObject());
         Assert.Equal(dynamics, GameController.GetCounterDynamicObject());

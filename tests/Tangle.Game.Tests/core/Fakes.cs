@@ -47,16 +47,13 @@ internal sealed class FakeItems : ILevelItems
 }
 
 /// <summary>Plays the tangle: its hit points, its body and its death, through the same seams the real one uses.</summary>
-internal sealed class FakeTangle : Component, IHeroHealth, ITangleBody
+internal sealed class FakeTangle : Component, IHeroHealth
 {
     public float HpPercent = 80f;
-    public bool IsStatic;
 
     protected override void Start() => GV.InitializeVar();
 
     public float GetHPPercent() => HpPercent;
-
-    public void MakeStatic() => IsStatic = true;
 
     /// <summary>What the damage model does when the yarn runs out or the thread is cut.</summary>
     public void Die(bool ropeCut)
@@ -113,34 +110,3 @@ internal sealed class FakeShadow : Component, ITangleShadow
     public void Hide() => Hidden++;
 }
 
-/// <summary>A label offering the game's label interface.</summary>
-internal sealed class FakeLabel : Component, ITextLabel
-{
-    public string Text { get; set; } = "";
-    public string? Font { get; set; }
-}
-
-/// <summary>A widget that knows nothing of the game: reached by its property names, as the engine's widgets are.</summary>
-internal sealed class PlainTextWidget : Component
-{
-    public string Text { get; set; } = "";
-    public string FontName = "";
-}
-
-internal sealed class PlainSlider : Component
-{
-    public float Value { get; set; }
-}
-
-internal sealed class FixedBody : Component, IBodyTypeSource
-{
-    public DrawnBodyType BodyType { get; set; }
-}
-
-public enum EngineLikeBodyType { Dynamic, Kinematic, Static }
-
-/// <summary>A physics body that knows nothing of the game, as the engine's is.</summary>
-internal sealed class PlainBody : Component
-{
-    public EngineLikeBodyType BodyType { get; set; }
-}

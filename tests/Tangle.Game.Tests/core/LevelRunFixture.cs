@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Engine.Physics;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Core;
@@ -30,7 +31,9 @@ internal sealed class LevelRunFixture : IDisposable
             var cam = s.CreateObject("Main Camera");
             var gc = new GameController { stf = shadow };
             cam.AddComponent(gc);
-            s.CreateObject("Rudivo").AddComponent<FakeTangle>();
+            var tangle = s.CreateObject("Rudivo");
+            tangle.AddComponent<Rigidbody>().GravityScale = 0f;
+            tangle.AddComponent<FakeTangle>();
             s.CreateObject("StartArea").AddComponent<StartGameOnExit>();
             s.CreateObject("EndPoint").AddComponent<EndLevelPointController>();
             s.CreateObject("CanvasGameOver").AddComponent<FakeGameOverScreen>();

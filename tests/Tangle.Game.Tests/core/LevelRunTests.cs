@@ -1,4 +1,5 @@
 using Tangle.Engine.Mathematics;
+using Tangle.Engine.Physics;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Core;
@@ -51,7 +52,7 @@ public sealed class LevelRunTests
 
         f.EndPoint.OnTriggerEnter2D(f.Tangle);
 
-        Assert.True(f.TangleComponent.IsStatic);
+        Assert.Equal(BodyType.Static, f.Tangle.GetComponent<Rigidbody>()!.BodyType);
         Assert.True(f.Controller.IsLVLCompleted());
         Assert.Equal(1f, f.Context.Clock.TimeScale);
         string[] order =
@@ -193,15 +194,15 @@ public sealed class LevelRunTests
     }
 
     [Fact]
-    public void The_end_point_stops_a_plain_physics_body()
+    public void The_end_point_stops_the_tangle_body_whatever_else_it_carries()
     {
-        using var f = new LevelRunFixture(extra: s => s.FindIncludingInactive("Rudivo")!.AddComponent(new PlainBody { BodyType = EngineLikeBodyType.Dynamic }));
+        using var f = new LevelRunFixture();
         var tangle = f.Tangle;
         tangle.GetComponent<FakeTangle>()!.Enabled = false;
         f.Scene.Destroy(tangle.GetComponent<FakeTangle>());
         f.Tick();
         f.EndPoint.OnTriggerEnter2D(tangle);
-        Assert.Equal(EngineLikeBodyType.Static, tangle.GetComponent<PlainBody>()!.BodyType);
+        Assert.Equal(BodyType.Static, tangle.GetComponent<Rigidbody>()!.BodyType);
         Assert.True(f.Controller.IsLVLCompleted());
     }
 

@@ -1,4 +1,5 @@
 using Tangle.Engine.Core;
+using Tangle.Engine.UI;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Core;
@@ -15,12 +16,12 @@ public sealed class SettingsTests
         {
             s.CreateObject("Speed").AddComponent<SetGameSpeedOnStart>();
             var slider = s.CreateObject("Slider");
-            slider.AddComponent<PlainSlider>();
+            slider.AddComponent(new UiSlider { Max = 2f });
             slider.AddComponent<GameSpeedSliderController>();
         });
         var scene = ctx.Scenes.LoadNow("MainMenu");
         new FrameLoop(ctx).Tick(0.02f);
-        Assert.Equal(1f, scene.Find("Slider")!.GetComponent<PlainSlider>()!.Value);
+        Assert.Equal(1f, scene.Find("Slider")!.GetComponent<UiSlider>()!.Value);
         Assert.Equal(1f, ctx.Clock.TimeScale);
     }
 
@@ -35,7 +36,7 @@ public sealed class SettingsTests
         {
             s.CreateObject("Speed").AddComponent<SetGameSpeedOnStart>();
             var slider = s.CreateObject("Slider");
-            slider.AddComponent<PlainSlider>();
+            slider.AddComponent(new UiSlider { Max = 2f });
             s.CreateObject("Settings").AddComponent(new GameSpeedControlelr { gameSpeedSlider = slider });
         });
         ctx.Content.Code.Add("LevelMenu", s => s.CreateObject("Speed").AddComponent<SetGameSpeedOnStart>());
@@ -45,7 +46,7 @@ public sealed class SettingsTests
         Assert.Equal(0f, items.GameSpeedSlowDownFromPotion); // no potion carried into a scene
         Assert.Equal(1f, ctx.Clock.TimeScale);
 
-        menu.Find("Slider")!.GetComponent<PlainSlider>()!.Value = 1.5f;
+        menu.Find("Slider")!.GetComponent<UiSlider>()!.Value = 1.5f;
         menu.Find("Settings")!.GetComponent<GameSpeedControlelr>()!.SetGameSpeed();
         Assert.Equal(1f, ctx.Clock.TimeScale);
         Assert.Equal(1.5f, GDSave.GetGameSpeedValue());
@@ -73,21 +74,20 @@ public sealed class SettingsTests
         using var _ = ctx.Enter();
         var scene = new Scene(ctx, "S");
         var slider = scene.CreateObject("Slider");
-        slider.AddComponent(new PlainSlider { Value = value });
+        slider.AddComponent(new UiSlider { Min = -2f, Max = 2f, Value = value });
         var control = scene.CreateObject("C").AddComponent(new GameSpeedControlelr { gameSpeedSlider = slider });
         GDSave.SetGameSpeedValue(1.2f);
         ((GameSpeedControlelr)control).SetGameSpeed();
         Assert.Equal(1.2f, GDSave.GetGameSpeedValue());
     }
 
-    private static Scene LabelScene(GameContext ctx, bool russian, string rusText, bool plainWidget, string? font = null)
+    private static Scene LabelScene(GameContext ctx, bool russian, string rusText, string? font = null)
     {
         GV.isRussian = russian;
         ctx.Content.Code.Add("MainMenu", s =>
         {
             var go = s.CreateObject("Label");
-            if (plainWidget) go.AddComponent(new PlainTextWidget { Text = "Play game" });
-            else go.AddComponent(new FakeLabel { Text = "Play game" });
+            go.AddComponent(new TextLabel { Text = "Play game" });
             go.AddComponent(new TranslaterOnRusContreoller { rusText = rusText, rusFont = font });
         });
         var scene = ctx.Scenes.LoadNow("MainMenu");
@@ -96,36 +96,25 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData(true, false, "Начать\nигру")]
-    [InlineData(true, true, "Начать\nигру")]
-    [InlineData(false, false, "Play game")]
-    [InlineData(false, true, "Play game")]
-    public void Labels_switch_to_russian_with_line_breaks(bool russian, bool plainWidget, string shown)
+    [InlineData(true, "Начать\nигру")]
+    [InlineData(false, "Play game")]
+    public void Labels_switch_to_russian_with_line_breaks(bool russian, string shown)
     {
         using var ctx = new GameContext();
         using var _ = ctx.Enter();
-        var scene = LabelScene(ctx, russian, "Начатьrnигру", plainWidget);
+        var scene = LabelScene(ctx, russian, "Начатьrnигру");
         Assert.Equal(shown, WidgetAccess.GetText(scene.Find("Label")));
     }
 
     [Theory]
     [InlineData("Fonts/Russian", "Fonts/Russian")]
-    [InlineData("", null)]
+    [InlineData("", "")]
     public void Russian_font_is_taken_when_set(string font, string? expected)
     {
         using var ctx = new GameContext();
         using var _ = ctx.Enter();
-        var scene = LabelScene(ctx, true, "Да", plainWidget: false, font);
-        Assert.Equal(expected, scene.Find("Label")!.GetComponent<FakeLabel>()!.Font);
-    }
-
-    [Fact]
-    public void Russian_font_reaches_a_plain_widget_by_its_field()
-    {
-        using var ctx = new GameContext();
-        using var _ = ctx.Enter();
-        var scene = LabelScene(ctx, true, "Да", plainWidget: true, "Fonts/Russian");
-        Assert.Equal("Fonts/Russian", scene.Find("Label")!.GetComponent<PlainTextWidget>()!.FontName);
+        var scene = LabelScene(ctx, true, "Да", font);
+        Assert.Equal(expected, scene.Find("Label")!.GetComponent<TextLabel>()!.FontName);
     }
 
     [Fact]
@@ -136,13 +125,13 @@ public sealed class SettingsTests
         ctx.Content.Code.Add("MainMenu", s =>
         {
             var go = s.CreateObject("Lives");
-            go.AddComponent<FakeLabel>();
+            go.AddComponent<TextLabel>();
             go.AddComponent<SetLivesCount>();
         });
         var scene = ctx.Scenes.LoadNow("MainMenu");
         var loop = new FrameLoop(ctx);
         loop.Tick(0.02f);
-        var label = scene.Find("Lives")!.GetComponent<FakeLabel>()!;
+        var label = scene.Find("Lives")!.GetComponent<TextLabel>()!;
         Assert.Equal("0", label.Text);
         GDSave.SetLiveCount(5);
         loop.Tick(0.02f);

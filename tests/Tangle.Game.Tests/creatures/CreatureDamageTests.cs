@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tangle.Engine.Core;
+using Tangle.Engine.UI;
 using Tangle.Engine.Physics;
 using Tangle.Game.Core;
 using Tangle.Game.Creatures;
@@ -73,7 +74,7 @@ public class CreatureDamageTests
         var template = f.Scene.CreateObject("HPLeft");
         var slider = f.Scene.CreateObject("Slider");
         slider.Transform.SetParent(template.Transform, false);
-        slider.AddComponent<PlainSlider>();
+        slider.AddComponent<UiSlider>();
         template.AddComponent(new HPLeftDestroyer { HPSlider = slider });
         template.SetActive(false);
         var rat = f.Creature("Rat", new Vector2(0, 5), hp: max);
@@ -83,7 +84,7 @@ public class CreatureDamageTests
         f.Step();
         hp.DamageAdd(max - left, Vector2.Zero, 0f, true);
         var bar = Assert.Single(rat.Transform.Children, t => t.GameObject.Name == "HPLeft").GameObject;
-        Assert.Equal(shown, bar.Transform.Find("Slider")!.GameObject.GetComponent<PlainSlider>()!.Value, 4);
+        Assert.Equal(shown, bar.Transform.Find("Slider")!.GameObject.GetComponent<UiSlider>()!.Value, 4);
         Assert.Equal(1f, bar.Transform.LossyScale.X);
         bar.GetComponent<HPLeftDestroyer>()!.DestroyAfetrAnimation();
         f.Step();

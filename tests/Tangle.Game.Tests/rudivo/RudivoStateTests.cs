@@ -8,18 +8,6 @@ using Tangle.Game.Rudivo;
 
 namespace Tangle.Game.Tests.Rudivo;
 
-/// <summary>A slider-like widget: the yarn bar sets its value through the "Value" property.</summary>
-public sealed class FakeSlider : Component
-{
-    public float Value { get; set; } = -1f;
-}
-
-/// <summary>A label-like widget.</summary>
-public sealed class FakeLabel : Component
-{
-    public string Text { get; set; } = "";
-}
-
 /// <summary>A button-like widget: pressing it counts, while it is interactable.</summary>
 public sealed class FakeButton : Component
 {
@@ -64,9 +52,9 @@ public sealed class RudivoStateTests
             Extra = s =>
             {
                 var bar = s.CreateObject("HpBar");
-                bar.AddComponent<FakeSlider>();
+                bar.AddComponent(new UiSlider { Max = 100f });
                 var label = s.CreateObject("Percent");
-                label.AddComponent<FakeLabel>();
+                label.AddComponent<TextLabel>();
                 bar.AddComponent(new MainHeroHpController { percentHPLeft = label });
                 s.CreateObject("HpBarFill").AddComponent(new UiImage { Color = new Color(0.9f, 0.8f, 0.7f, 1f) });
                 s.CreateObject("HpBarFillDirt").AddComponent(new UiImage { Color = new Color(0.5f, 0.4f, 0.3f, 0f) });
@@ -86,11 +74,11 @@ public sealed class RudivoStateTests
     {
         var (f, bar) = YarnBar();
         using var _ = f;
-        Assert.Equal(100f, f.Scene.Find("HpBar")!.GetComponent<FakeSlider>()!.Value);
-        Assert.Equal("100%", f.Scene.Find("Percent")!.GetComponent<FakeLabel>()!.Text);
+        Assert.Equal(100f, f.Scene.Find("HpBar")!.GetComponent<UiSlider>()!.Value);
+        Assert.Equal("100%", f.Scene.Find("Percent")!.GetComponent<TextLabel>()!.Text);
         bar.SetProgressBar(hp);
-        Assert.Equal(percent, f.Scene.Find("HpBar")!.GetComponent<FakeSlider>()!.Value, 3);
-        Assert.Equal(text, f.Scene.Find("Percent")!.GetComponent<FakeLabel>()!.Text);
+        Assert.Equal(percent, f.Scene.Find("HpBar")!.GetComponent<UiSlider>()!.Value, 3);
+        Assert.Equal(text, f.Scene.Find("Percent")!.GetComponent<TextLabel>()!.Text);
         Assert.True(bar._currentHp >= 0f);
     }
 
