@@ -4,7 +4,9 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Headless;
 using Tangle.Engine.Scenes;
 using Tangle.Engine.UI;
+using Tangle.Game.Audio;
 using Tangle.Game.Core;
+using Tangle.Game.Menus;
 using Tangle.Game.Rudivo;
 
 namespace Tangle.Content.Tests;
@@ -16,13 +18,55 @@ public sealed class LevelFurnitureTests
 
     private static (GameContext Ctx, Scene Scene) Play(string level, double seconds)
     {
+        var (ctx, scene, _) = Start(level, seconds);
+        return (ctx, scene);
+    }
+
+    private static (GameContext Ctx, Scene Scene, HeadlessRunner Runner) Start(string level, double seconds)
+    {
         var ctx = new GameContext(contentRoot: Root);
         Tangle.Game.GameSetup.Prepare(ctx);
         var scene = ctx.Scenes.LoadNow(level);
         // The level's own winning input, so the run gets past the opening message and rolls.
         var script = InputScript.Load(Path.Combine(Root, "solutions", level + ".txt"));
-        new HeadlessRunner(ctx, script) { FrameTime = 1f / 60f }.RunFor(seconds);
-        return (ctx, scene);
+        var runner = new HeadlessRunner(ctx, script) { FrameTime = 1f / 60f };
+        runner.RunFor(seconds);
+        return (ctx, scene, runner);
+    }
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level3")]
+    public void The_level_music_and_the_nature_bed_play_on_through_a_pause(string level)
+    {
+        var (ctx, scene, runner) = Start(level, 3);
+        using (ctx)
+        {
+            AudioSource music, nature;
+            float musicAt, natureAt;
+            using (ctx.Enter())
+            {
+                var player = MusicController.Find(scene);
+                Assert.NotNull(player);
+                music = player!.mainMusic!;
+                nature = player.natureAndBirdsMusic!;
+                Assert.True(music.IsPlaying && nature.IsPlaying);
+                Assert.Contains(music.Clip, player.musics);
+                Assert.Contains(nature.Clip, player.birdsSound);
+                Assert.Equal(0f, music.SpatialBlend);
+                scene.FindIncludingInactive(SceneContract.PauseMenu)!.GetComponent<PauseMenu>()!.Pause();
+                Assert.Equal(0f, ctx.Clock.TimeScale);
+                (musicAt, natureAt) = (music.Time, nature.Time);
+            }
+            runner.RunFor(1);
+            using (ctx.Enter())
+            {
+                Assert.True(music.IsPlaying && nature.IsPlaying);
+                // Both moved on while the game clock stood still (a new track may have begun meanwhile).
+                Assert.True(music.Time > musicAt + 0.5f || music.Time < musicAt, $"music at {music.Time}, was {musicAt}");
+                Assert.True(nature.Time > natureAt + 0.5f || nature.Time < natureAt, $"nature at {nature.Time}, was {natureAt}");
+            }
+        }
     }
 
     [Theory]
