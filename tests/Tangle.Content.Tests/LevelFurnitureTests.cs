@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tangle.Engine.Animation;
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Headless;
@@ -6,6 +7,7 @@ using Tangle.Engine.Scenes;
 using Tangle.Engine.UI;
 using Tangle.Game.Audio;
 using Tangle.Game.Core;
+using Tangle.Game.Creatures;
 using Tangle.Game.Menus;
 using Tangle.Game.Rudivo;
 
@@ -88,6 +90,50 @@ public sealed class LevelFurnitureTests
             Assert.True(hero.Position.X > 2f, "the tangle should have rolled right");
             Assert.Equal(hero.Position + new Vector2(-0.024000169f, -0.082f), shadow.Position);
         }
+    }
+
+    [Fact]
+    public void The_yarn_bar_pulses_red_while_the_yarn_is_low_and_stops_once_a_hit_finds_it_above_a_fifth()
+    {
+        var (ctx, scene, runner) = Start("Level2", 1);
+        using (ctx)
+        {
+            DamagableObject hero;
+            Animator bar;
+            UiImage glow;
+            using (ctx.Enter())
+            {
+                hero = scene.FindIncludingInactive(SceneContract.Rudivo)!.GetComponent<DamagableObject>()!;
+                bar = scene.FindIncludingInactive(SceneContract.HpBarFill)!.GetComponent<Animator>()!;
+                glow = scene.FindIncludingInactive(SceneContract.HpBarFill)!.Transform.Find("LowBlink")!.GameObject.GetComponent<UiImage>()!;
+                Assert.False(bar.GetBool(CreatureNames.HpLowFlag));
+                hero.DamageAdd(hero.GetHP() - hero.GetMaxHP() * 0.15f, hero.GameObject.Position, 0f, false);
+                Assert.True(bar.GetBool(CreatureNames.HpLowFlag));
+            }
+            var (lowest, highest) = GlowOver(runner, glow, 1.0);
+            Assert.True(highest > 0.4f && lowest < 0.1f, $"the glow should pulse, went from {lowest} to {highest}");
+
+            using (ctx.Enter())
+            {
+                hero.HealAdd(hero.GetMaxHP());
+                hero.DamageAdd(0.01f, hero.GameObject.Position, 0f, false);
+                Assert.False(bar.GetBool(CreatureNames.HpLowFlag));
+            }
+            (_, highest) = GlowOver(runner, glow, 0.5);
+            Assert.Equal(0f, highest);
+        }
+    }
+
+    private static (float Lowest, float Highest) GlowOver(HeadlessRunner runner, UiImage glow, double seconds)
+    {
+        float lowest = 1f, highest = 0f;
+        for (var t = 0.0; t < seconds; t += 1.0 / 60.0)
+        {
+            runner.Step();
+            lowest = Math.Min(lowest, glow.Color.A);
+            highest = Math.Max(highest, glow.Color.A);
+        }
+        return (lowest, highest);
     }
 
     [Fact]
