@@ -48,12 +48,7 @@ public static class InvincibleRopeController
 
     private static void Notify(InvincibleRopeState s, bool almostOver)
     {
-        if (s.Display is { } d)
-        {
-            if (almostOver) d.BuffAlmostOver(BuffItemTypeName);
-            else d.StopBuff(BuffItemTypeName);
-        }
-        else if (almostOver) BuffsController.BuffAlmostOver(BuffItemTypeName);
+        if (almostOver) BuffsController.BuffAlmostOver(BuffItemTypeName);
         else BuffsController.StopBuff(BuffItemTypeName);
     }
 }

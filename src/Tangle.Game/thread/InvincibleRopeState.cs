@@ -11,7 +11,4 @@ public sealed class InvincibleRopeState
 
     /// <summary>The count when the current invincible run began.</summary>
     public int nodeOnStartInv;
-
-    /// <summary>Where the run's warnings go; null falls back to the game's own <c>BuffsController</c>.</summary>
-    public IRopeBuffDisplay? Display;
 }
