@@ -10,8 +10,8 @@ namespace Tangle.Desktop.Tools;
 /// <summary>
 /// Searches for a winning input script on the headless runner. A script is a kept prefix (a seed script, played as
 /// written) followed by searched <see cref="InputMove"/>s. Each round mutates the best scripts found so far, mostly
-/// near their end (so a good start is kept and the route grows), plays every candidate from a fresh load on its own
-/// thread and context, and keeps the best by <see cref="SearchScore"/>. It stops at a win with every button and three
+/// near their end (so a good start is kept and the route grows), plays every candidate from a fresh load in its own
+/// context, and keeps the best by <see cref="SearchScore"/>. It stops at a win with every button and three
 /// stars, or when the time budget is spent, and returns the best script it found.
 /// </summary>
 public sealed class InputSearch
@@ -44,8 +44,14 @@ public sealed class InputSearch
         _sounds = SoundBank.Read(Engine.Scenes.ContentLibrary.LocateRoot());
     }
 
-    /// <summary>Candidates played per round (one per processor, at least four).</summary>
-    public int RoundSize { get; init; } = Math.Max(4, Environment.ProcessorCount);
+    /// <summary>Candidates played per round.</summary>
+    public int RoundSize { get; init; } = 12;
+
+    /// <summary>
+    /// Runs played at once, each on its own thread and context. One by default: runs side by side in one process
+    /// were seen to play differently from the same script replayed alone, so a script found that way may not win.
+    /// </summary>
+    public int Parallelism { get; init; } = 1;
 
     /// <summary>Runs played so far.</summary>
     public int Runs { get; private set; }
@@ -75,7 +81,7 @@ public sealed class InputSearch
             var parents = pool.ToArray();
             var children = Enumerable.Range(0, RoundSize).Select(i => Mutate(parents[Math.Min(parents.Length - 1, Pick(parents.Length))].Moves)).ToList();
             var scored = new Candidate[children.Count];
-            Parallel.For(0, children.Count, i => scored[i] = Evaluate(children[i]));
+            Parallel.For(0, children.Count, new ParallelOptions { MaxDegreeOfParallelism = Parallelism }, i => scored[i] = Evaluate(children[i]));
             Runs += children.Count;
             pool = pool.Concat(scored).GroupBy(c => c.Script).Select(g => g.First())
                 .OrderByDescending(c => c.Score.Value).ThenBy(c => c.Moves.Count).Take(PoolSize).ToList();
