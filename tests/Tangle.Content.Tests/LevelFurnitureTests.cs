@@ -124,6 +124,47 @@ public sealed class LevelFurnitureTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_death_sounds_and_the_tangle_light_comes_back_small_and_a_cut_is_lit_where_it_happened(bool cut)
+    {
+        var (ctx, scene, runner) = Start("Level2", 3);
+        using (ctx)
+        {
+            GameObject light, cutLight;
+            Vector2 cutAt = default;
+            using (ctx.Enter())
+            {
+                var rudivo = scene.FindIncludingInactive(SceneContract.Rudivo)!;
+                light = rudivo.Transform.Find(SceneContract.HeroLight)!.GameObject;
+                cutLight = scene.FindIncludingInactive("RopeCutBright")!;
+                Assert.True(light.ActiveInHierarchy);
+                Assert.False(cutLight.ActiveSelf);
+                var hero = rudivo.GetComponent<DamagableObject>()!;
+                if (cut)
+                {
+                    var link = scene.FindAllWithTag(SceneContract.RopeNodeTag).First();
+                    cutAt = link.Position;
+                    hero.DamageAdd(1000f, link, true);
+                }
+                else hero.DamageAdd(10000f, rudivo.Position, 0f, false);
+                Assert.False(light.ActiveSelf);
+            }
+            var deathSounds = 0;
+            for (var i = 0; i < 40; i++)
+            {
+                runner.Step();
+                deathSounds = Math.Max(deathSounds, scene.FindAll<AudioSource>().Count(a => !a.IsDestroyed && a.IsPlaying && a.Clip?.Name == "Sounds/hub/death"));
+            }
+            Assert.Equal(1, deathSounds);
+            Assert.True(light.ActiveSelf);
+            Assert.Equal(0.6f, light.Transform.LocalScale.X, 3);
+            Assert.Equal(cut, cutLight.ActiveSelf);
+            if (cut) Assert.Equal(cutAt, cutLight.Position);
+        }
+    }
+
     private static (float Lowest, float Highest) GlowOver(HeadlessRunner runner, UiImage glow, double seconds)
     {
         float lowest = 1f, highest = 0f;

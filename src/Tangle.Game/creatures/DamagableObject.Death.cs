@@ -16,7 +16,8 @@ public sealed partial class DamagableObject
     }
 
     /// <summary>
-    /// The tangle dies: the face shows it, the body drops out of play as "RudivoDead", the run is lost at once and
+    /// The tangle dies: the face shows it, its light goes out, the body drops out of play as "RudivoDead", its death
+    /// clip (when it has one) plays, the run is lost at once and
     /// the failed screen follows through the level controller (1.7 s after a cut, 0.4 s otherwise) while the camera
     /// flies to the cut or stands still.
     /// </summary>
@@ -34,6 +35,8 @@ public sealed partial class DamagableObject
         else Context.Log.Warn("DamagableObject: no GameController on \"Main Camera\"; the tangle's death ends nothing.");
         bright = Transform.Find(SceneContract.HeroLight)?.GameObject ?? Scene.FindIncludingInactive(SceneContract.HeroLight);
         bright?.SetActive(false);
+        // The tangle's own death clip plays the death sound and brings the light back small.
+        if (animator is { IsDestroyed: false } anim) anim.Play(CreatureNames.DieState, 0, 0f);
         var camera = Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<IGameOverCamera>();
         if (isRopeCuted)
         {
