@@ -1,6 +1,7 @@
 using System.Collections;
 using Tangle.Engine.Core;
 using Tangle.Engine.Routines;
+using Tangle.Game.Core;
 
 namespace Tangle.Game.Ads;
 
@@ -14,8 +15,6 @@ public sealed class AdsInitializer : Component, IAdsInitializationListener
     /// <summary>Real seconds a later scene waits before loading its rewarded advertisement.</summary>
     public const float ReloadDelay = 5f;
 
-    private const string LoadAdOperation = "LoadAd";
-
     /// <summary>The game's identifier at the advertising service on Android (and every platform but the iPhone).</summary>
     [SceneField] public string _androidGameId = "";
 
@@ -26,8 +25,8 @@ public sealed class AdsInitializer : Component, IAdsInitializationListener
     [SceneField] public bool _testMode = true;
 
     /// <summary>
-    /// The passed screen's rewarded advertisement button (a component with LoadAd()); when empty, the scene's first
-    /// component with that operation, hidden ones included.
+    /// The passed screen's rewarded advertisement button; when empty, the scene's first rewarded advertisement,
+    /// hidden ones included.
     /// </summary>
     [SceneField] public Component? rewardedAdsButton;
 
@@ -69,13 +68,12 @@ public sealed class AdsInitializer : Component, IAdsInitializationListener
             Context.Log.Warn("AdsInitializer: no rewarded advertisement button in this scene; nothing to load.");
             return;
         }
-        var load = Messages.Find(button.GetType(), LoadAdOperation);
-        if (load is null || Messages.ParameterTypeOf(load) is not null)
+        if (button is not IRewardedAd ad)
         {
-            Context.Log.Warn($"AdsInitializer: {button} has no {LoadAdOperation}().");
+            Context.Log.Warn($"AdsInitializer: {button} is no rewarded advertisement.");
             return;
         }
-        load.Invoke(button, null);
+        ad.LoadAd();
     }
 
     public void OnInitializationFailed(AdsInitializationError error, string message) =>
@@ -84,7 +82,7 @@ public sealed class AdsInitializer : Component, IAdsInitializationListener
     private Component? FindRewardedButton()
     {
         foreach (var c in Scene.FindAll<Component>(includeInactive: true))
-            if (!c.IsDestroyed && Messages.Find(c.GetType(), LoadAdOperation) is { } m && Messages.ParameterTypeOf(m) is null) return c;
+            if (!c.IsDestroyed && c is IRewardedAd) return c;
         return null;
     }
 }

@@ -24,7 +24,7 @@ internal sealed class AdsJournal : IAdsInitializationListener, IAdsLoadListener,
 /// Plays the passed screen's rewarded button the way the results screen uses the service: load when asked, clickable
 /// once loaded, pays only for a completed showing.
 /// </summary>
-internal sealed class FakeRewardedButton : Component, IAdsLoadListener, IAdsShowListener
+internal sealed class FakeRewardedButton : Component, IRewardedAd, IAdsLoadListener, IAdsShowListener
 {
     public string _adUnitId = "Rewarded_Android";
     public bool Clickable;

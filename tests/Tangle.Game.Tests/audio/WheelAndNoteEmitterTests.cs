@@ -3,6 +3,7 @@ using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Physics;
 using Tangle.Game.Audio;
+using Tangle.Game.Story;
 
 namespace Tangle.Game.Tests.Audio;
 
@@ -29,22 +30,19 @@ public class WheelAndNoteEmitterTests
         Assert.True(payout.IgnoreTimeScale);
     }
 
-    /// <summary>Stands in for the piano puzzle's page: records the notes it is given.</summary>
-    private sealed class NotePage : Component
-    {
-        public readonly List<int> Notes = new();
-        public void SetNote(int note) => Notes.Add(note);
-    }
-
     [Theory]
     [InlineData(BodyType.Dynamic, true)]
     [InlineData(BodyType.Static, false)]
     public void A_moving_body_striking_a_block_plays_its_note_there_and_writes_it_on_the_page(BodyType striker, bool sounds)
     {
-        NotePage? page = null;
+        NotePageController? page = null;
         using var f = new HubFixture(build: s =>
         {
-            page = s.CreateObject("Page").AddComponent<NotePage>();
+            var note = s.CreateObject("Note");
+            note.SetActive(false);
+            page = s.CreateObject("Page").AddComponent<NotePageController>();
+            page.NotePrefab = note;
+            page.questNoteNumbers = new[] { 3, 1 };
             var block = s.CreateObject("Block");
             block.Position = new Vector2(1, 0);
             block.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
@@ -63,12 +61,13 @@ public class WheelAndNoteEmitterTests
         {
             var note = Assert.Single(notes);
             Assert.Equal(new Vector2(1, 0), note.Transform.Position);
-            Assert.Equal(new[] { 3 }, page!.Notes);
+            Assert.Equal(1, page!.curentNoteOrder);
+            Assert.True(page.noteObjects[0].ActiveSelf);
         }
         else
         {
             Assert.Empty(notes);
-            Assert.Empty(page!.Notes);
+            Assert.Equal(0, page!.curentNoteOrder);
         }
     }
 }

@@ -3,6 +3,7 @@ using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
 using Tangle.Engine.UI;
 using Tangle.Game.Items.Catalogue;
+using Tangle.Game.Scenery;
 
 namespace Tangle.Game.Items.Inventory;
 
@@ -13,7 +14,6 @@ public sealed class InventoryItem : Component
     public const string InventoryName = "Inventory";
     public const string CounterChild = "Counter";
     public const string IconChild = "IconItem";
-    public const string ToggleOperation = "ShowHide";
 
     /// <summary>The consumable the entry shows.</summary>
     public Item? Item;
@@ -40,13 +40,8 @@ public sealed class InventoryItem : Component
         var panel = showHideElementInventory;
         if (panel is null || panel.IsDestroyed) return;
         // A show/hide element on the panel toggles it; without one the panel is toggled directly.
-        foreach (var c in panel.Components)
-        {
-            if (c.IsDestroyed || Messages.Find(c.GetType(), ToggleOperation) is not { } m || Messages.ParameterTypeOf(m) is not null) continue;
-            m.Invoke(c, null);
-            return;
-        }
-        panel.SetActive(!panel.ActiveSelf);
+        if (panel.GetComponent<ShowHideElement>() is { } element) element.ShowHide();
+        else panel.SetActive(!panel.ActiveSelf);
     }
 
     private void FindInventory()

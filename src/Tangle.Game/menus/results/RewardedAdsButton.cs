@@ -12,7 +12,7 @@ namespace Tangle.Game.Menus.Results;
 /// advertisement watched to the end pays the run's buttons a second time (at least 1). Skipped or failed ones pay
 /// nothing; either way the button stays unclickable afterwards.
 /// </summary>
-public sealed class RewardedAdsButton : Component, IAdsLoadListener, IAdsShowListener
+public sealed class RewardedAdsButton : Component, IRewardedAd, IAdsLoadListener, IAdsShowListener
 {
     /// <summary>The button.</summary>
     [SceneField] public UiButton? _showAdButton;
