@@ -165,6 +165,42 @@ public sealed class LevelFurnitureTests
         }
     }
 
+    [Fact]
+    public void The_rat_of_level_two_patters_as_it_walks_snaps_when_it_bites_and_squeaks_when_hurt()
+    {
+        var (ctx, scene, runner) = Start("Level2", 1);
+        using (ctx)
+        {
+            var rat = scene.FindIncludingInactive("Rat")!;
+            var steps = rat.GetComponent<SmalAnimalMoveSound>()!.SoundEffect!;
+            Assert.True(steps.IsPlaying && steps.Loop);
+            Assert.Equal("Sounds/hub/small-enemy-steps", steps.Clip!.Name);
+            Assert.Equal(1f, steps.SpatialBlend);
+            Assert.Same(rat.Transform, steps.Transform.Parent);
+
+            using (ctx.Enter()) scene.FindIncludingInactive(SceneContract.PauseMenu)!.GetComponent<PauseMenu>()!.Pause();
+            runner.Step();
+            Assert.False(steps.IsPlaying);
+            using (ctx.Enter()) scene.FindIncludingInactive(SceneContract.PauseMenu)!.GetComponent<PauseMenu>()!.Resume();
+            runner.Step();
+            Assert.True(steps.IsPlaying);
+
+            using (ctx.Enter()) rat.GetComponent<Animator>()!.Play("attack");
+            var bitten = false;
+            for (var i = 0; i < 30; i++)
+            {
+                runner.Step();
+                bitten |= rat.GetComponent<MonsterAnimation>()!.SFC?.GetComponent<AudioSource>() is { IsPlaying: true, Clip.Name: "Sounds/creatures/bite" };
+            }
+            Assert.True(bitten, "the attack clip should snap its teeth");
+
+            using (ctx.Enter()) rat.GetComponent<DamagableObject>()!.DamageAdd(1f, rat.Position, 0f, false);
+            Assert.Contains(scene.FindAll<AudioSource>(), a => !a.IsDestroyed && a.IsPlaying && a.Clip?.Name == "Sounds/creatures/squeak");
+            runner.Step();
+            Assert.False(steps.IsPlaying);
+        }
+    }
+
     private static (float Lowest, float Highest) GlowOver(HeadlessRunner runner, UiImage glow, double seconds)
     {
         float lowest = 1f, highest = 0f;

@@ -109,6 +109,10 @@ public class HubPresetTests
         var table = doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetSingle());
         var hubPrefix = SoundPresetLengths.PathPrefix + "hub/";
         var needed = TemplateClips(out _).Values.SelectMany(p => p).ToHashSet();
+        // Creatures and hazards name their own clips in their templates; those load through the table too.
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "prefabs"), "*.json", SearchOption.AllDirectories))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"(Sounds/[^\"]+)\""))
+                needed.Add(m.Groups[1].Value);
         var worked = SoundPresetLengths.ReadAll(Root)
             .Where(kv => kv.Key.StartsWith(hubPrefix, StringComparison.Ordinal) || needed.Contains(kv.Key))
             .ToDictionary(kv => kv.Key, kv => kv.Value);
