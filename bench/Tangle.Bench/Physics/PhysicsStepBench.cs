@@ -15,16 +15,8 @@ internal sealed class PhysicsStepBench : IBench
 
     public void Run()
     {
-        var it = Environment.GetEnvironmentVariable("TANGLE_PHYSICS_ITERATIONS");
-        if (it is not null)
-        {
-            var parts = it.Split(',');
-            PhysicsWorld.VelocityIterations = int.Parse(parts[0]);
-            PhysicsWorld.PositionIterations = int.Parse(parts[1]);
-        }
-        var sub = Environment.GetEnvironmentVariable("TANGLE_PHYSICS_SUBSTEPS");
-        if (sub is not null) PhysicsWorld.MaxSubSteps = int.Parse(sub);
-        Console.WriteLine($"solver iterations {PhysicsWorld.VelocityIterations}/{PhysicsWorld.PositionIterations}, up to {PhysicsWorld.MaxSubSteps} sub-steps while a gap is above {PhysicsWorld.StretchThreshold * 1000} mm");
+        PhysicsSettings.FromEnvironment();
+        Console.WriteLine(PhysicsSettings.Describe());
         Measure("300 draped links", 0, 0);
         Measure("300 draped links + 5000 static links", 5000, 0);
         Measure("300 draped links + 5000 static links + 20 balls", 5000, 20);

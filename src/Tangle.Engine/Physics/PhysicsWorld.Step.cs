@@ -11,14 +11,13 @@ public sealed partial class PhysicsWorld
     // - Continuous collision off: Aether's time-of-impact pass allocates 30-110 KB per step (GC spikes of
     //   5-8 ms) and costs 12-17 %. Nothing in the game moves fast enough to pass a collider in one step
     //   except what opts into Rigidbody.TunnellingGuard (a ray cast of the centre's path after the step).
-    // - Solver effort follows the joints' error. At 8/3 iterations a draped thread holds (2-3 mm gaps)
-    //   and 300 links step in ~0.7 ms, but a long chain hanging free from a pin comes apart: in bare Aether
-    //   a 100-link chain of 0.12 m links reaches gaps of metres at 8/3, 12/6 and 16/5, and a 300-link one
-    //   even at 30/10. Splitting the step holds where iterations do not (8/3 in 2 sub-steps holds 100
-    //   links, in 4 sub-steps 300 links, gaps under 15 mm). So every step measures the largest gap of the
-    //   awake hinges (one point pair each) and, while it is above 6 mm, splits the following steps in 2,
-    //   4, then 8 (a 300-link chain caught stretching needs 8 to recover: 9.6 mm, ~2.9 ms a step),
-    //   stepping back down half a second after the gap has closed. Draped threads never split.
+    // - Hinge chains are closed after the solver. At 8/3 iterations a draped thread holds (2-3 mm gaps), but a
+    //   long chain hanging free from a pin comes apart (a 300-link one even at 30/10 iterations); splitting the
+    //   step into up to 8 sub-steps held it at ~10 mm for ~3-4 ms a step. Instead, every step ends with the
+    //   chains' links set back to their lengths along each chain in one solve (ChainProjection): the hanging
+    //   300 links hold within ~10 mm at ~0.5 ms, no sub-steps. The gap measure and the splitting (doubling
+    //   while the largest awake gap stays above 6 mm, halving half a second after it closed) remain for worlds
+    //   that raise SubStepLimit and for comparison in the benchmarks.
     // - Sleep stays on: piles of static/sleeping links cost nearly nothing; a draped chain never sleeps anyway.
     static PhysicsWorld()
     {
@@ -30,8 +29,15 @@ public sealed partial class PhysicsWorld
     public static int VelocityIterations { get; set; } = 8;
     public static int PositionIterations { get; set; } = 3;
 
-    /// <summary>Most sub-steps a step is split into while the joints stretch (see the note above).</summary>
-    public static int MaxSubSteps { get; set; } = 8;
+    /// <summary>
+    /// Most sub-steps a step is split into while the joints stretch (see the note above), for worlds made from now
+    /// on. Hinge chains are closed after each step instead (<see cref="ChainProjection"/>), so by default steps are
+    /// not split; the splitting stays for comparison and for worlds that ask for it.
+    /// </summary>
+    public static int MaxSubSteps { get; set; } = 1;
+
+    /// <summary>Most sub-steps this world splits a step into; <see cref="MaxSubSteps"/> when it was made.</summary>
+    public int SubStepLimit { get; set; } = MaxSubSteps;
 
     /// <summary>Joint gap (world units) above which steps are split.</summary>
     public static float StretchThreshold { get; set; } = 0.006f;
@@ -46,9 +52,20 @@ public sealed partial class PhysicsWorld
     private int _islandBodies;
     private int _islandContacts;
     private int _islandJoints;
+    private readonly ChainProjection _projection = new();
+
+    /// <summary>Whether hinge chains are closed after every step (see <see cref="ChainProjection"/>) in worlds made from now on; off only to compare.</summary>
+    public static bool ProjectHinges { get; set; } = true;
+
+    /// <summary>Whether this world closes its hinge chains after every step; <see cref="ProjectHinges"/> when it was made.</summary>
+    public bool ClosesChains { get; set; } = ProjectHinges;
+
+    /// <summary>Passes over each chain's link lengths after every step.</summary>
+    public static int ProjectionIterations { get; set; } = 12;
 
     public void Step(float dt)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
         _stepIndex++;
         var g = _world.Gravity;
@@ -74,6 +91,8 @@ public sealed partial class PhysicsWorld
         ReserveIsland();
         for (var i = 0; i < subSteps; i++) _world.Step(h, ref iterations);
         _world.ClearForces();
+        _projection.Iterations = ProjectionIterations;
+        if (ClosesChains) _projection.Run(_joints);
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i], dt);
         LargestGap = MeasureGap(out var settledGap);
         LargestSettledGap = settledGap;
@@ -82,12 +101,19 @@ public sealed partial class PhysicsWorld
         if (settledGap > StretchThreshold)
         {
             // Split further when the gap stays open a few steps at the current level.
-            if ((_subSteps == 1 || _levelSteps >= 5) && _subSteps < MaxSubSteps) { _subSteps *= 2; _levelSteps = 0; }
+            if ((_subSteps == 1 || _levelSteps >= 5) && _subSteps < SubStepLimit) { _subSteps *= 2; _levelSteps = 0; }
             _holdSteps = HoldSteps;
         }
         else if (_holdSteps > 0) _holdSteps--;
         else if (_subSteps > 1) { _subSteps /= 2; _levelSteps = 0; _holdSteps = HoldSteps; }
+        LastStepTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
+
+    /// <summary>Steps taken since the world was made.</summary>
+    public int StepCount => _stepIndex;
+
+    /// <summary>Wall-clock time the last step took (diagnostics and benchmarks).</summary>
+    public TimeSpan LastStepTime { get; private set; }
 
     // Aether sizes its solver arrays to the world's body, contact and joint counts, 32 at a time; a thread that
     // gains a link every other step would have them all made anew every 32 links (tens of KB each time).
@@ -151,9 +177,11 @@ public sealed partial class PhysicsWorld
         var worst = 0f;
         var worstSettled = 0f;
         var threshold = StretchThreshold * StretchThreshold;
-        for (var i = 0; i < _joints.Count; i++)
+        // The closing pass already picked the hinges with a body free to move; frozen laps are left out.
+        var joints = ClosesChains ? _projection.Live : _joints;
+        for (var i = 0; i < joints.Count; i++)
         {
-            var h = _joints[i];
+            var h = joints[i];
             var j = h.Joint;
             if (j is null || !j.Enabled || !Correctable(j.BodyA) && !Correctable(j.BodyB)) continue;
             var d = j.WorldAnchorA - j.WorldAnchorB;

@@ -43,6 +43,8 @@ public sealed class Rigidbody : Component
     internal Vector2 FrozenPosition;
     internal bool WasAwake;
     internal Vector2 GuardStart;
+    internal int ProjectionStamp;
+    internal int ProjectionIndex;
     private Vector2 _previousPosition;
     private float _previousRotation;
 

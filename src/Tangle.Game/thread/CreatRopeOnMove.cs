@@ -23,7 +23,7 @@ public sealed class CreatRopeOnMove : Component
     /// <summary>Size of the link tables; a lap never holds more links.</summary>
     public const int MaxNodes = 300;
 
-    /// <summary>Links laid per physics step at most, however far the tangle went.</summary>
+    /// <summary>Links laid per physics step at most, however far the tangle went (the two after an anchor aside).</summary>
     public const int MaxNodesPerStep = 2;
 
     /// <summary>Layer of links in the open lap.</summary>
@@ -147,11 +147,38 @@ public sealed class CreatRopeOnMove : Component
         var target = new Vector2(t.X, t.Y - 0.5f * _rudivoHeight + _dotSpotRudivoHeigth + w);
         var d = Vector2.Distance(Transform.Position, target);
         var length = _ropeHeigt * correctHeight;
-        if (d < length || _hg2d.Enabled) return;
-        var n = (int)Math.Round(d / length, MidpointRounding.ToEven);
-        Transform.Position = target;
+        if (_hg2d.Enabled) return;
+        var moved = d >= length;
+        if (moved) Transform.Position = target;
+        // As many links as reach from the thread's free end to the spot: counted from the spot's own move, the
+        // part of a move beyond whole links would be lost each time and the thread would fall ever further behind.
+        // A quarter link short is left as slack; more than that gets one more link, and half a link short gets one
+        // even before the spot moves on.
+        var hasEnd = ShortOfSpot(out var reach);
+        if (!hasEnd) reach = d;
+        // A single link between a pinned one (an anchor) and the spot can only ever fit one distance; with two the
+        // thread can fold, so a link held that way gets a second one at once.
+        var loose = LooseLinks();
+        if (!moved && loose >= 2 && (!hasEnd || reach < length * 0.5f)) return;
+        var n = !hasEnd ? (int)Math.Round(d / length, MidpointRounding.ToEven) : (int)MathF.Ceiling(reach / length - 0.25f);
+        if (hasEnd && loose < 2) n = Math.Max(n, 2 - loose);
         if (n > MaxNodesPerStep) n = MaxNodesPerStep;
         for (var i = 0; i < n; i++) AddRopeNode();
+        // An anchor laid just now starts a run of links that needs two as well, beyond the step's share.
+        for (var extra = 0; extra < 2 && n > 0 && LooseLinks() < 2; extra++) AddRopeNode();
+    }
+
+    // Links the physics may move at the thread's end (up to two), counted back from the newest to a pinned one.
+    private int LooseLinks()
+    {
+        var count = 0;
+        for (var link = _prevRopePrefab; count < 2; count++)
+        {
+            if (link is null || link == GameObject || link.IsDestroyed) return 2;
+            if (link.GetComponent<Rigidbody>() is not { BodyType: not BodyType.Static }) return count;
+            link = link.GetComponent<RopeNodeController>()?.PrevChainPart;
+        }
+        return count;
     }
 
     private float WiglingTail()
@@ -185,6 +212,13 @@ public sealed class CreatRopeOnMove : Component
 
         var newest = _prevRopePrefab;
         var position = newest.Transform.Position + new Vector2(0f, _currentWagTailAdd);
+        var rotation = newest.Transform.Rotation;
+        if (newest != GameObject) LayTowardsSpot(ref position, ref rotation);
+        else
+        {
+            // The first link hangs from the spot's pin.
+            position = SpotPin - Vector2.Transform(new Vector2(0f, _objectWidth / 1.5f), Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f)));
+        }
         var dirt = _rudivoGettingDirty?.currentDirty ?? 0f;
         var colour = new Color(_ropePartColor.R - dirt, _ropePartColor.G - dirt, _ropePartColor.B - dirt, 1f);
 
@@ -199,7 +233,7 @@ public sealed class CreatRopeOnMove : Component
         }
         else
         {
-            link = Scene.Instantiate(template!, position, newest.Transform.Rotation);
+            link = Scene.Instantiate(template!, position, rotation);
             link.SetActive(true);
             node = link.GetComponent<RopeNodeController>();
             if (node is not null)
@@ -255,6 +289,55 @@ public sealed class CreatRopeOnMove : Component
         _ropeNodes[_nodeNumber] = link;
         _prevRopePrefab = link;
         _ropeRedAnchorPrefab = null;
+    }
+
+    // Where the next link joins the spot: the pin its hinge is given below.
+    private Vector2 SpotPin => Transform.TransformPoint(new Vector2(0f, -_objectWidth / 1.5f));
+
+    // The newest link's pin that the next link will hang from, when there is a newest link.
+    private bool FreeEnd(out Vector2 pin)
+    {
+        pin = default;
+        if (_prevRopePrefab is null || _prevRopePrefab == GameObject || _prevRopePrefab.IsDestroyed) return false;
+        if (_prevRopePrefab.GetComponent<HingeJoint>() is not { } hinge) return false;
+        pin = _prevRopePrefab.Transform.TransformPoint(hinge.Anchor);
+        return true;
+    }
+
+    // How far the thread falls short of the spot: from the newest link's free pin, or, when the newest link is held
+    // between two pins too far apart for it, what it leaves open on both sides together.
+    private bool ShortOfSpot(out float reach)
+    {
+        reach = 0f;
+        if (!FreeEnd(out var pin)) return false;
+        var spot = SpotPin;
+        reach = Vector2.Distance(pin, spot);
+        // The older link's pin is where the newest one's other end belongs.
+        if (_prevRopePrefab!.GetComponent<RopeNodeController>()?.PrevChainPart is { IsDestroyed: false } older
+            && older != GameObject && older.GetComponent<HingeJoint>() is { } olderHinge)
+            reach = MathF.Max(reach, Vector2.Distance(older.Transform.TransformPoint(olderHinge.Anchor), spot) - 2f * (_objectWidth / 1.5f));
+        return true;
+    }
+
+    // A link is laid from the newest link's free pin towards the spot's pin, so that both its hinges start closed;
+    // laid on top of the newest link instead, it would have to be dragged a link's length by its hinge.
+    private void LayTowardsSpot(ref Vector2 position, ref float rotation)
+    {
+        if (!FreeEnd(out var from)) return;
+        var along = SpotPin - from;
+        var length = along.Length();
+        if (length < 1e-5f) return;
+        var dir = along / length;
+        var pin = _objectWidth / 1.5f;
+        // Closer than a link: it is laid aslant, so that the next one closes the fold on the spot exactly (a
+        // thread folded in a straight line has no side to fold to).
+        if (length < 2f * pin)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Acos(length / (4f * pin)));
+            dir = new Vector2(dir.X * cos - dir.Y * sin, dir.X * sin + dir.Y * cos);
+        }
+        position = from + dir * pin;
+        rotation = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI) - 90f;
     }
 
     /// <summary>The tangle touched a red anchor: it becomes the next link, and the thread stops at the end of the lap.</summary>

@@ -288,22 +288,68 @@ public class BodyTests
 
 public class JointAndLayerTests
 {
-    [Fact]
-    public void Hundred_link_chain_pinned_at_one_end_hangs_without_drifting_apart()
+    [Theory]
+    [InlineData(100, 300)]
+    [InlineData(300, 200)]
+    public void A_long_chain_pinned_at_one_end_hangs_without_drifting_apart_or_splitting_steps(int count, int steps)
     {
         using var f = new PhysicsFixture();
-        var links = f.Chain(100, new Vector2(0, 10));
+        var links = f.Chain(count, new Vector2(0, 40));
         for (var i = 0; i < links.Count; i++)
         {
-            links[i].Position = new Vector2(0, 10 - 0.06f - 0.12f * i);
+            links[i].Position = new Vector2(0, 40 - 0.06f - 0.12f * i);
             links[i].Transform.Rotation = -90;
         }
-        f.Step(300);
+        var split = 0;
+        for (var i = 0; i < steps; i++)
+        {
+            f.Step();
+            if (f.World.LastStepWasStiff) split++;
+        }
         var gap = links.Max(l => l.GetComponent<HingeJoint>()!.Gap);
         Assert.True(gap < 0.01f, $"largest joint gap {gap * 1000:F2} mm");
+        Assert.Equal(0, split);
         var bottom = links[^1].Position;
         Assert.InRange(bottom.X, -0.5f, 0.5f); // it has swung down under the pin
-        Assert.True(bottom.Y < 10 - 100 * 0.12f * 0.9f);
+        Assert.True(bottom.Y < 40 - count * 0.12f * 0.9f);
+    }
+
+    [Fact]
+    public void A_chain_pinned_at_both_ends_with_slack_sags_and_stays_joined()
+    {
+        using var f = new PhysicsFixture();
+        // 20 links (2.4 m) between two pins 1.5 m apart.
+        var links = f.Chain(20, new Vector2(0, 5));
+        PinEnd(links[^1], new Vector2(1.5f, 5));
+        f.Step(200);
+        var gap = links.Max(l => l.GetComponent<HingeJoint>()!.Gap);
+        Assert.True(gap < 0.005f, $"largest joint gap {gap * 1000:F2} mm");
+        Assert.True(links[10].Position.Y < 4.5f, "the middle sags");
+    }
+
+    [Fact]
+    public void A_chain_too_short_for_its_two_pins_is_pulled_straight_and_stays_between_them()
+    {
+        using var f = new PhysicsFixture();
+        // 10 links (1.2 m) between pins 2 m apart: no pose joins them all, and none may throw the links about.
+        var links = f.Chain(10, new Vector2(0, 5));
+        PinEnd(links[^1], new Vector2(2f, 5));
+        f.Step(100);
+        foreach (var l in links)
+        {
+            Assert.InRange(l.Position.X, -0.1f, 2.1f);
+            Assert.InRange(l.Position.Y, 4.5f, 5.5f);
+        }
+        var widest = links.Max(l => l.GetComponent<HingeJoint>()!.Gap);
+        Assert.True(widest < 0.8f + 0.05f, $"the 0.8 m missing are shared, not torn open at one hinge: {widest:F3} m");
+    }
+
+    // A second hinge pins the chain's last link to the world at its free end.
+    private static void PinEnd(GameObject last, Vector2 at)
+    {
+        var pin = last.AddComponent<HingeJoint>();
+        pin.Anchor = new Vector2(0.06f, 0);
+        pin.ConnectedAnchor = at;
     }
 
     [Fact]
@@ -341,6 +387,9 @@ public class JointAndLayerTests
     public void A_young_joint_made_closed_and_pulled_apart_splits_steps_at_once()
     {
         using var f = new PhysicsFixture();
+        // Left to the solver, as a world that splits steps instead of closing its chains.
+        f.World.SubStepLimit = 8;
+        f.World.ClosesChains = false;
         var links = f.Chain(2, new Vector2(0, 5));
         f.Step();
         // Yanked far faster than one step can follow.
@@ -468,7 +517,7 @@ public class JointAndLayerTests
     }
 
     // Stored from a run of this build; a change here means the simulation changed (solver settings, order).
-    private const ulong StoredHash = 13537111971964184234UL;
+    private const ulong StoredHash = 16056857292065865564UL;
 
     private static string ContentLibraryRoot() => ContentLibrary.LocateRoot();
 }

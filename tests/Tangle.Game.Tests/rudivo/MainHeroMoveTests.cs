@@ -315,7 +315,7 @@ public sealed class MainHeroMoveTests
             last = from;
         }
         Assert.True(path > 10f);
-        Assert.Equal(path / 75f, f.Damage.Ordinary.Sum(), 3);
+        Assert.Equal(path / 75f, f.Damage.Ordinary.Sum(), 0.0005f);
     }
 
     [Fact]

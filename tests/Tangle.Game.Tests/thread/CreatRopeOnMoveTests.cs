@@ -13,13 +13,17 @@ public sealed class CreatRopeOnMoveTests
     private static TangleFixture Kinematic(int laps = 50, bool endless = true, bool wag = false) =>
         new(new TangleFixture.Options { KinematicTangle = true, Gravity = false, Floor = false, Start = new Vector2(0, 5), NodeMaxCount = laps, EndlessTail = endless, Wag = wag });
 
-    /// <summary>Lays exactly <paramref name="links"/> links, one per step.</summary>
-    private static void Lay(TangleFixture f, int links)
+    /// <summary>
+    /// Lays <paramref name="links"/> links, one per step, and up to two more where an anchor asks for them; returns
+    /// the number of the newest link.
+    /// </summary>
+    private static long Lay(TangleFixture f, int links)
     {
         var target = f.Rope.LinksLaid + links;
         var guard = 0;
         while (f.Rope.LinksLaid < target && guard++ < links * 3) f.Slide(TangleFixture.LinkStep * 1.01f);
-        Assert.Equal(target, f.Rope.LinksLaid);
+        Assert.InRange(f.Rope.LinksLaid, target, target + 2);
+        return f.Rope.LinksLaid;
     }
 
     [Fact]
@@ -43,11 +47,11 @@ public sealed class CreatRopeOnMoveTests
             Extra = s => s.Find("Rudivo")!.AddComponent<ObjectGettingDirtyClean>(),
         });
         f.Step();
-        Lay(f, 3);
+        var clean = (int)Lay(f, 3);
         f.Hero.GetComponent<ObjectGettingDirtyClean>()!.SetDirtyOrClean(0.25f);
         Lay(f, 1);
-        Assert.Equal(1f, f.Link(3)!.GetComponent<SpriteRenderer>()!.Color.R, 4);
-        Assert.Equal(0.75f, f.Link(4)!.GetComponent<SpriteRenderer>()!.Color.R, 4);
+        Assert.Equal(1f, f.Link(clean)!.GetComponent<SpriteRenderer>()!.Color.R, 4);
+        Assert.Equal(0.75f, f.Link(clean + 1)!.GetComponent<SpriteRenderer>()!.Color.R, 4);
     }
 
     [Fact]
@@ -55,32 +59,62 @@ public sealed class CreatRopeOnMoveTests
     {
         using var f = Kinematic();
         f.Step();
-        Lay(f, 4);
+        var before = (int)Lay(f, 4);
         f.Move.AddBlueAnchre();
         Assert.True(CreatRopeOnMove.SetBlueAnchore);
         Lay(f, 2);
-        Assert.True(f.Node(5)._isBlueAnchore);
-        Assert.False(f.Node(6)._isBlueAnchore);
+        Assert.True(f.Node(before + 1)._isBlueAnchore);
+        Assert.False(f.Node(before + 2)._isBlueAnchore);
         Assert.False(CreatRopeOnMove.SetBlueAnchore);
     }
 
     [Theory]
     [InlineData(0.5f, 0)]
-    [InlineData(1.4f, 1)]
+    [InlineData(1.1f, 1)]
+    [InlineData(1.9f, 2)]
     [InlineData(2.5f, 2)]
     [InlineData(3.5f, 2)]
     [InlineData(40f, 2)]
-    public void A_step_lays_the_nearest_whole_number_of_links_but_never_more_than_two(float lengths, int expected)
+    public void A_step_lays_the_links_that_reach_the_spot_but_never_more_than_two(float lengths, int expected)
     {
+        // A quarter of a link short is left as slack; more than that takes one more link.
         using var f = Kinematic();
         f.Step();
-        Lay(f, 3);
+        Lay(f, 4);
         var before = f.Rope.LinksLaid;
         var spotBefore = f.Rope.Transform.Position;
         f.Slide(TangleFixture.LinkStep * lengths);
         Assert.Equal(before + expected, f.Rope.LinksLaid);
         if (expected > 0) Assert.Equal(f.Hero.Position.X, f.Rope.Transform.Position.X, 4);
         else Assert.Equal(spotBefore, f.Rope.Transform.Position);
+    }
+
+    [Fact]
+    public void Laid_links_reach_the_spot_so_the_thread_does_not_fall_behind_a_fast_tangle()
+    {
+        using var f = Kinematic();
+        f.Step();
+        // Each step goes a link and a third: counting whole links of each move alone would lose a third every time.
+        for (var i = 0; i < 60; i++) f.Slide(TangleFixture.LinkStep * 1.33f);
+        var newest = f.Link((int)f.Rope.LinksLaid)!.GetComponent<HingeJoint>()!;
+        var end = newest.Transform.TransformPoint(newest.Anchor);
+        var spot = f.Rope.Transform.TransformPoint(newest.ConnectedAnchor);
+        Assert.True(Vector2.Distance(end, spot) < 0.75f * TangleFixture.LinkStep, $"thread ends {Vector2.Distance(end, spot):F3} short of the spot");
+    }
+
+    [Fact]
+    public void A_link_held_between_an_anchor_and_the_spot_gets_a_second_one_so_it_can_fold()
+    {
+        using var f = Kinematic(laps: 5);
+        f.Step();
+        // The first two links are anchors: a loose link follows them at once, and a second one the next step,
+        // whether the tangle moves on or not.
+        Lay(f, 3);
+        f.Step();
+        var newest = (int)f.Rope.LinksLaid;
+        Assert.True(newest >= 4);
+        Assert.Equal(BodyType.Dynamic, f.Link(newest)!.GetComponent<Rigidbody>()!.BodyType);
+        Assert.Equal(BodyType.Dynamic, f.Link(newest - 1)!.GetComponent<Rigidbody>()!.BodyType);
     }
 
     [Fact]
@@ -98,20 +132,20 @@ public sealed class CreatRopeOnMoveTests
     {
         using var f = Kinematic();
         f.Step();
-        Lay(f, 4);
-        for (var i = 1; i < 4; i++)
+        var n = (int)Lay(f, 4);
+        for (var i = 1; i < n; i++)
         {
             Assert.Same(f.Link(i + 1)!.GetComponent<Rigidbody>(), f.Link(i)!.GetComponent<HingeJoint>()!.ConnectedBody);
             Assert.Same(f.Link(i), f.Node(i + 1).PrevChainPart);
             Assert.Same(f.Link(i + 1), f.Node(i).NextChainPart);
         }
-        var newest = f.Link(4)!.GetComponent<HingeJoint>()!;
+        var newest = f.Link(n)!.GetComponent<HingeJoint>()!;
         Assert.Same(f.Rope.GetComponent<Rigidbody>(), newest.ConnectedBody);
         Assert.Equal(new Vector2(0, TangleFixture.LinkWidth / 1.5f), newest.Anchor);
         Assert.Equal(new Vector2(0, -TangleFixture.LinkWidth / 1.5f), newest.ConnectedAnchor);
-        Assert.Same(f.Link(4), f.Rope.CurrentRopePart);
+        Assert.Same(f.Link(n), f.Rope.CurrentRopePart);
         var world = f.Scene.GetSystem<PhysicsWorld>();
-        Assert.True(world.IsCollisionIgnored(f.Hero.GetComponent<CircleCollider>()!, f.Link(4)!.GetComponent<BoxCollider>()!));
+        Assert.True(world.IsCollisionIgnored(f.Hero.GetComponent<CircleCollider>()!, f.Link(n)!.GetComponent<BoxCollider>()!));
     }
 
     [Fact]
