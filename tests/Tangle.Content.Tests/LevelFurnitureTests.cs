@@ -201,6 +201,25 @@ public sealed class LevelFurnitureTests
         }
     }
 
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level2")]
+    [InlineData("Level3")]
+    public void Clouds_drift_over_the_whole_level(string level)
+    {
+        var (ctx, scene, runner) = Start(level, 0.5);
+        using (ctx)
+        {
+            var clouds = Enumerable.Range(1, 3)
+                .SelectMany(n => new[] { "CloudA", "CloudB", "CloudC" }.Select(c => scene.Find($"CloudBand{n}/{c}")!))
+                .ToList();
+            var before = clouds.Select(c => c.Position.X).ToList();
+            Assert.True(before.Max() > scene.FindIncludingInactive("EndPoint")!.Position.X - 18f, "the clouds should reach the end of the level");
+            runner.RunFor(2);
+            Assert.All(clouds.Zip(before), p => Assert.True(p.First.Position.X < p.Second, $"{p.First.Name} should drift left"));
+        }
+    }
+
     private static (float Lowest, float Highest) GlowOver(HeadlessRunner runner, UiImage glow, double seconds)
     {
         float lowest = 1f, highest = 0f;
