@@ -25,7 +25,7 @@ public sealed class LevelSolutionTests
     }
 
     /// <summary>What a replay ended with.</summary>
-    private sealed record Result(bool Won, bool Lost, int Buttons, int ButtonsPlaced, float Stars, double Seconds, System.Numerics.Vector2 Tangle, IReadOnlyList<string> Errors);
+    private sealed record Result(bool Won, bool Lost, int Buttons, int ButtonsPlaced, float Stars, double Seconds, float Wool, System.Numerics.Vector2 Tangle, IReadOnlyList<string> Errors);
 
     private static Result Replay(int level, InputScript script, double maxSeconds = 60, Action? settings = null)
     {
@@ -44,7 +44,7 @@ public sealed class LevelSolutionTests
         var passed = scene.FindIncludingInactive("CanvasLevelPassed")?.GetComponentInChildren<LevelPassedMenuController>(includeInactive: true);
         var tangle = (scene.FindIncludingInactive("Rudivo") ?? scene.FindIncludingInactive("RudivoDead"))!.Position;
         return new Result(gc._isLVLComplete, gc.gameOver, MoneyOnLvlCounter.GetMoneyCount(), placed, passed?.starComplite ?? 0,
-            gc.Stopwatch.LevelTime, tangle, report.Errors);
+            gc.Stopwatch.LevelTime, gc.mainHeroHP?.GetHPPercent() ?? 0f, tangle, report.Errors);
     }
 
     [Theory]
@@ -80,6 +80,30 @@ public sealed class LevelSolutionTests
         var a = Replay(1, script);
         var b = Replay(1, script);
         Assert.Equal((a.Won, a.Buttons, a.Stars, a.Seconds, a.Tangle), (b.Won, b.Buttons, b.Stars, b.Seconds, b.Tangle));
+    }
+
+    [Fact]
+    public void Two_replays_on_two_threads_at_once_play_as_one_alone()
+    {
+        // Each context is its own game: nothing one run does may reach the other, whatever the threads interleave.
+        // Level 3 has the most going on at once: ground, anchors, a draped thread.
+        const int level = 3;
+        var script = InputScript.Load(Path.Combine(Root, "solutions", $"Level{level}.txt"));
+        var alone = Replay(level, script);
+        var start = new Barrier(2);
+        var side = new Result[2];
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            side[i] = Replay(level, script);
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        foreach (var r in side)
+        {
+            Assert.Empty(r.Errors);
+            Assert.Equal((alone.Won, alone.Buttons, alone.Stars, alone.Seconds, alone.Wool, alone.Tangle), (r.Won, r.Buttons, r.Stars, r.Seconds, r.Wool, r.Tangle));
+        }
     }
 
     // Level 1 opens with the grandmother's message (one Enter) and the four-slide lesson (four more).

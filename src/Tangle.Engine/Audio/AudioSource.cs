@@ -163,7 +163,7 @@ public sealed class AudioSource : Component
     private AudioVoice StartVoice(AudioClip clip, bool oneShot, float scale, double time)
     {
         var system = Scene.GetSystem<AudioSystem>();
-        var v = new AudioVoice(clip, oneShot, scale, time, Context.Clock.FrameCount) { Loop = !oneShot && Loop, Pitch = Pitch };
+        var v = new AudioVoice(Context.Service<VoiceNumbers>().Next(), clip, oneShot, scale, time, Context.Clock.FrameCount) { Loop = !oneShot && Loop, Pitch = Pitch };
         Voices.Add(v);
         system.Emit(new AudioEvent(AudioEventKind.Start, v.Id, clip, v.Time, v.Loop));
         system.Activate(this);

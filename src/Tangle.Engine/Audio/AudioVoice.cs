@@ -8,11 +8,9 @@ namespace Tangle.Engine.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    private static int _lastId;
-
-    internal AudioVoice(AudioClip clip, bool oneShot, float volumeScale, double time, long startFrame)
+    internal AudioVoice(int id, AudioClip clip, bool oneShot, float volumeScale, double time, long startFrame)
     {
-        Id = Interlocked.Increment(ref _lastId);
+        Id = id;
         Clip = clip;
         IsOneShot = oneShot;
         VolumeScale = volumeScale;
@@ -20,7 +18,7 @@ public sealed class AudioVoice
         StartFrame = startFrame;
     }
 
-    /// <summary>Unique in the process.</summary>
+    /// <summary>Unique in the game context (so within what one device hears).</summary>
     public int Id { get; }
 
     public AudioClip Clip { get; }

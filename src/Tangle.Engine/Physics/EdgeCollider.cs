@@ -39,9 +39,17 @@ public sealed class EdgeCollider : Collider
             shapes.Add(new EdgeShape(Map(Offset + _points[0], toBody), Map(Offset + _points[1], toBody)) { Radius = radius });
             return;
         }
-        // A chain keeps balls from catching on the joins between segments.
+        // Each segment knows its neighbours (as a chain's child edges do), so balls do not catch on the joins.
+        // They go in as edges of their own rather than one chain: Aether collides chains through one edge
+        // shared by every world of the process, and worlds stepping on two threads would trample it.
         var v = new nkast.Aether.Physics2D.Common.Vertices(_points.Length);
         foreach (var p in _points) v.Add(Map(Offset + p, toBody));
-        shapes.Add(new ChainShape(v, false) { Radius = radius });
+        var chain = new ChainShape(v, false);
+        for (var i = 0; i < chain.ChildCount; i++)
+        {
+            var edge = chain.GetChildEdge(i);
+            edge.Radius = radius;
+            shapes.Add(edge);
+        }
     }
 }
