@@ -54,6 +54,20 @@ public sealed class InputState
     /// <summary>True in the frame the key went down.</summary>
     public bool WasPressed(Key key) => _held[(int)key] && !_wasHeld[(int)key];
 
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyKeyPressed
+    {
+        get
+        {
+            for (var i = 0; i < KeyCount; i++)
+                if (_held[i] && !_wasHeld[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Takes a press: later readers in this frame see the key as held, not as pressed.</summary>
+    public void Consume(Key key) => _wasHeld[(int)key] = _held[(int)key];
+
     /// <summary>True in the frame the key went up.</summary>
     public bool WasReleased(Key key) => !_held[(int)key] && _wasHeld[(int)key];
 

@@ -100,6 +100,21 @@ public sealed class ScrollArea : Component, IDragHandler, IScrollHandler
         Clamp();
     }
 
+    /// <summary>Scrolls half a view towards a side (the keyboard's way of showing more of the list).</summary>
+    public void Step(MoveDirection towards)
+    {
+        if (!TryBounds(out var view, out _)) return;
+        var delta = towards switch
+        {
+            MoveDirection.Up => new Vector2(0, -view.Height),
+            MoveDirection.Down => new Vector2(0, view.Height),
+            MoveDirection.Left => new Vector2(view.Width, 0),
+            _ => new Vector2(-view.Width, 0),
+        };
+        _velocity = Vector2.Zero;
+        MoveContent(delta * 0.5f);
+    }
+
     /// <summary>Scrolls the least needed so that a rectangle of the content (canvas units) is inside the viewport.</summary>
     public void Reveal(UiRectangle target)
     {

@@ -29,6 +29,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>When false the arrow keys and Tab skip this widget.</summary>
     [SceneField] public bool Navigable = true;
 
+    /// <summary>
+    /// Where a keyboard player's selection lands when the screen holding it opens or the selected widget goes
+    /// away (the main way on of a panel: OK, replay, the newest level).
+    /// </summary>
+    [SceneField] public bool SelectFirst;
+
+    /// <summary>Escape presses it while it can be reached (the close or back button of the panel on top).</summary>
+    [SceneField] public bool Cancel;
+
     /// <summary>Responds to the pointer and the keyboard.</summary>
     [SceneField]
     public bool Interactable

@@ -6,8 +6,11 @@ namespace Tangle.Engine.UI;
 /// <summary>
 /// Keyboard selection: the first arrow or Tab selects a widget, later arrows move to the nearest widget in that
 /// direction (a slider uses the arrows along its axis), Tab and Shift+Tab step through widgets in drawing order,
-/// Enter and Space activate the selection. Only widgets the pointer could reach at their centre count, so a
-/// dialog on top keeps the selection inside it; widgets scrolled out of a list count and are scrolled into view.
+/// Enter and Space activate the selection, Escape presses the reachable <see cref="Selectable.Cancel"/> widget on
+/// top. Only widgets the pointer could reach at their centre count, so a dialog on top keeps the selection inside
+/// it; widgets scrolled out of a list count and are scrolled into view. While the player is on the keyboard a
+/// screen that opens, or a selection that goes away, leaves the selection on the top screen's
+/// <see cref="Selectable.SelectFirst"/> widget (or its widget nearest the upper left), never on nothing.
 /// </summary>
 internal sealed class UiNavigation
 {
@@ -24,8 +27,28 @@ internal sealed class UiNavigation
 
     public void Process(InputState input)
     {
+        // A press that brings the player to the keyboard is left to the panels that read keys themselves.
+        var wasOnKeyboard = _system.KeyboardInUse;
+        if (input.PointerPressed) _system.KeyboardInUse = false;
+        else if (input.AnyKeyPressed) _system.KeyboardInUse = true;
+
         var selected = _system.Selected;
         if (selected is not null && !IsCandidate(selected)) { _system.Select(null); selected = null; }
+
+        if (input.WasPressed(Key.Escape) && PressCancel())
+        {
+            input.Consume(Key.Escape);
+            return;
+        }
+        if (selected is null && wasOnKeyboard && _system.KeyboardInUse)
+        {
+            Collect();
+            if (_widgets.Count > 0)
+            {
+                _system.Select(Default());
+                return;
+            }
+        }
 
         MoveDirection? dir = input.WasPressed(Key.Left) ? MoveDirection.Left
             : input.WasPressed(Key.Right) ? MoveDirection.Right
@@ -41,7 +64,7 @@ internal sealed class UiNavigation
 
         Collect();
         if (_widgets.Count == 0) return;
-        if (selected is null) { _system.Select(First()); return; }
+        if (selected is null) { _system.Select(Default()); return; }
         if (tab)
         {
             var back = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
@@ -53,6 +76,24 @@ internal sealed class UiNavigation
         if (selected.Move(dir!.Value)) return;
         var found = Nearest(selected, dir.Value);
         if (found is not null) _system.Select(found);
+        else ScrollFrom(selected, dir.Value);
+    }
+
+    // Nothing further that way: the list holding the selection, or one beside it on its screen, shows more.
+    private void ScrollFrom(Selectable from, MoveDirection dir)
+    {
+        var at = _layout.IndexOf(from.GetComponent<UiRect>()!);
+        if (at < 0) return;
+        ScrollArea? beside = null;
+        foreach (var area in _system.ScrollAreas)
+        {
+            if (!area.IsActiveAndEnabled || area.ViewRect is not { } view) continue;
+            var j = _layout.IndexOf(view);
+            if (j < 0 || _layout[j].Canvas != _layout[at].Canvas || !Navigable(j)) continue;
+            if (at >= j && at < _layout[j].SubtreeEnd) { area.Step(dir); return; }
+            beside ??= area;
+        }
+        beside?.Step(dir);
     }
 
     public void RevealSelected(Selectable widget)
@@ -93,23 +134,40 @@ internal sealed class UiNavigation
     {
         ref var n = ref _layout[i];
         if (!_system.Canvases[n.Canvas].KeyboardNavigation) return false;
-        Vector2 probe;
-        int from, to;
-        if (n.ClipOwner >= 0 && !n.Clip.Overlaps(n.Rect.ScreenRect))
-        {
-            // Scrolled out of view: reachable when its list is.
-            probe = n.Clip.Center;
-            from = n.ClipOwner;
-            to = _layout[n.ClipOwner].SubtreeEnd;
-        }
-        else
-        {
-            probe = n.ClipOwner >= 0 ? n.Clip.Intersect(n.Rect.ScreenRect).Center : n.Rect.ScreenRect.Center;
-            from = i;
-            to = n.SubtreeEnd;
-        }
+        if (n.ClipOwner < 0) return Reaches(n.Rect.ScreenRect.Center, i, n.SubtreeEnd);
+        // In a list: reachable where it shows, or, when it peeks out under the list's edge or is scrolled away,
+        // wherever its list is (selecting it scrolls it into view).
+        if (n.Clip.Overlaps(n.Rect.ScreenRect) && Reaches(n.Clip.Intersect(n.Rect.ScreenRect).Center, i, n.SubtreeEnd)) return true;
+        return Reaches(n.Clip.Center, n.ClipOwner, _layout[n.ClipOwner].SubtreeEnd);
+    }
+
+    private bool Reaches(Vector2 probe, int from, int to)
+    {
         var hit = _layout.HitTest(probe);
         return hit < 0 || (hit >= from && hit < to);
+    }
+
+    // The top canvas's last widget marked to be selected first, or its widget nearest the upper left.
+    private Selectable Default()
+    {
+        var top = int.MinValue;
+        for (var k = 0; k < _nodes.Count; k++) top = Math.Max(top, _layout[_nodes[k]].Canvas);
+        for (var k = _nodes.Count - 1; k >= 0; k--)
+            if (_layout[_nodes[k]].Canvas == top && _widgets[k].SelectFirst) return _widgets[k];
+        return First();
+    }
+
+    // Escape on the reachable cancel widget drawn last; false when there is none.
+    private bool PressCancel()
+    {
+        Collect();
+        for (var k = _widgets.Count - 1; k >= 0; k--)
+        {
+            if (!_widgets[k].Cancel) continue;
+            _widgets[k].Submit();
+            return true;
+        }
+        return false;
     }
 
     // The top canvas's widget nearest the upper left.

@@ -31,6 +31,9 @@ public sealed class UiSettings
     /// </summary>
     public Func<Vector2, GameObject?>? WorldPointerTarget { get; set; }
 
+    /// <summary>True from the player's last key press until the pointer next goes down; it follows the player from scene to scene.</summary>
+    public bool KeyboardInUse { get; set; }
+
     /// <summary>The settings of a context; canvases sort by the context's sorting layers.</summary>
     public static UiSettings For(GameContext context) =>
         context.Service(static ctx => new UiSettings { SortingLayerIndex = Rendering.SortingLayers.For(ctx).IndexOf });

@@ -44,6 +44,13 @@ public sealed class UiSystem : ISceneSystem, IInputPhase
     /// <summary>The object under the pointer (a widget, or a world collider with pointer events, or what <see cref="UiSettings.WorldPointerTarget"/> finds).</summary>
     public GameObject? PointerTarget { get; private set; }
 
+    /// <summary>True from the player's last key press until the pointer next goes down: menus keep a visible selection.</summary>
+    public bool KeyboardInUse
+    {
+        get => Settings.KeyboardInUse;
+        set => Settings.KeyboardInUse = value;
+    }
+
     /// <summary>The widget holding the keyboard selection, or null.</summary>
     public Selectable? Selected { get; private set; }
 

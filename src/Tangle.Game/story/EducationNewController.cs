@@ -105,6 +105,15 @@ public sealed class EducationNewController : Component, IUpdatable, ILesson
         prevImageButton?.SetActive(imageNumber != 0);
         nextImageButton?.SetActive(!IsLastSlide);
         okButton?.SetActive(IsLastSlide);
+        SelectForward();
+    }
+
+    // A keyboard player's Enter always goes on: the selection rests on next, and on OK on the last slide.
+    private void SelectForward()
+    {
+        if (Scene.FindSystem<UiSystem>() is not { } ui || !(ui.KeyboardInUse || StoryKeys.SelectionInside(GameObject))) return;
+        var forward = (IsLastSlide ? okButton : nextImageButton)?.GetComponent<Selectable>();
+        if (forward is { IsInteractable: true }) ui.Select(forward);
     }
 
     /// <summary>One slide back, not before the first.</summary>

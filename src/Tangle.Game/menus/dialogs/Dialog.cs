@@ -59,7 +59,7 @@ public class Dialog : Component, IDialogOpener
         Root.SetActive(true);
         if (!GameObject.ActiveInHierarchy) Context.Log.Warn($"Dialog \"{GameObject.Name}\" opened under a hidden parent; it stays out of sight.");
         // A player on the keyboard goes on inside the dialog; one on the mouse sees no selection appear.
-        if (_returnSelection is not null && FirstWidget() is { } first) ui!.Select(first);
+        if ((_returnSelection is not null || ui?.KeyboardInUse == true) && FirstWidget() is { } first) ui!.Select(first);
         if (!PlayState(OpenState)) OpenComplete();
     }
 
@@ -94,12 +94,17 @@ public class Dialog : Component, IDialogOpener
         if (hadSelection && back is { IsDestroyed: false, IsInteractable: true }) ui!.Select(back);
     }
 
-    // The first widget of the dialog a player can press, in hierarchy order.
+    // The dialog's widget marked to be selected first, else its first one a player can press, in hierarchy order.
     private Selectable? FirstWidget()
     {
+        Selectable? first = null;
         foreach (var s in Root.GetComponentsInChildren<Selectable>())
-            if (s.IsInteractable && s.Navigable) return s;
-        return null;
+        {
+            if (!s.IsInteractable || !s.Navigable) continue;
+            if (s.SelectFirst) return s;
+            first ??= s;
+        }
+        return first;
     }
 
     /// <summary>Writes "Level N" in the game's language into a label, when there is one.</summary>

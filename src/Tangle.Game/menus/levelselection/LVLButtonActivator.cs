@@ -53,7 +53,8 @@ public sealed class LVLButtonActivator : Component
         if (IsPlayable)
         {
             if (GetComponent<UiImage>() is { } image && !string.IsNullOrEmpty(enableImage)) image.SpriteName = enableImage;
-            if (GetComponent<UiButton>() is { } button) button.Interactable = true;
+            // The newest open level is drawn last of the playable ones, so a keyboard player starts on it.
+            if (GetComponent<UiButton>() is { } button) { button.Interactable = true; button.SelectFirst = true; }
             if (lvlNumText?.GetComponent<UiGraphic>() is { } number) number.Color = Color.White;
             if (lvlNumTextOutline is not null) lvlNumTextOutline.Enabled = true;
             ShowStars(GDSave.LoadLvlStars(LVLNum));

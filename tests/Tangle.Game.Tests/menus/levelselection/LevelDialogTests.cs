@@ -155,9 +155,9 @@ public sealed class LevelDialogTests
         using var f = new LevelMenuFixture();
         LevelMenuFixture.Complete(1, 3);
         f.Load();
-        f.Keys(Key.Down); // the first key selects the top left widget: the back button
-        Assert.Equal("Back", f.Selected?.GameObject.Name);
-        f.Keys(Key.Down);
+        f.Keys(Key.Down); // the first key selects the newest open level
+        Assert.Equal("Level2", f.Selected?.GameObject.Name);
+        f.Keys(Key.Left);
         Assert.Equal("Level1", f.Selected?.GameObject.Name);
         f.Keys(Key.Right);
         Assert.Equal("Level2", f.Selected?.GameObject.Name);

@@ -1,0 +1,102 @@
+using Tangle.Engine.Core;
+using Tangle.Engine.Input;
+using Tangle.Engine.UI;
+using Tangle.Game.Core;
+using Tangle.Game.Items;
+using Tangle.Game.Story;
+
+namespace Tangle.Game.Tests.Menus;
+
+/// <summary>The shipped first level played headless with the keyboard alone: lessons, talks and the result screens.</summary>
+public sealed class LevelScreensKeyboardTests
+{
+    private sealed class Run : SceneDriver
+    {
+        public readonly Scene Scene;
+
+        public Run(bool lessonDone = true) : base(russian: false)
+        {
+            ItemsLevelSeam.Register(Ctx);
+            Ctx.Content.Code.Add("LevelMenu", s => s.CreateObject("LevelMenuMarker"));
+            if (lessonDone) GDSave.SetLessonComplite("MovesAndJumps");
+            Scene = Load("Level1");
+            Tick(30);
+            Key(Engine.Input.Key.Enter); // the grandmother's words that open every level
+            Tick(30);
+            Assert.False(Scene.FindIncludingInactive("GrandMaMessage")!.GetComponentInChildren<Tangle.Game.Menus.Dialogs.Dialog>(includeInactive: true)!.IsOpened);
+        }
+
+        public GameController Controller => Scene.FindIncludingInactive(SceneContract.MainCamera)!.GetComponent<GameController>()!;
+
+        public string Selected => Scene.FindSystem<UiSystem>()!.Selected is { } s ? PathOf(s.GameObject) : "";
+
+        private static string PathOf(GameObject go)
+        {
+            var parts = new List<string>();
+            for (var t = go.Transform; t is not null; t = t.Parent) parts.Insert(0, t.GameObject.Name);
+            return string.Join("/", parts);
+        }
+    }
+
+    [Fact]
+    public void After_losing_the_keys_close_the_encouragement_then_replay_or_go_back()
+    {
+        using var run = new Run();
+        run.Key(Key.Right); // the player steers with the keys
+        run.Controller.GameOver(false);
+        run.Tick(60);
+        Assert.Equal("ChildrenSayingDialog/Dialog/Close", run.Selected);
+        run.Key(Key.Escape);
+        Assert.False(run.Scene.FindIncludingInactive("ChildrenSayingDialog")!.Transform.Find("Dialog")!.GameObject.ActiveSelf);
+        Assert.EndsWith("Panel/Restart", run.Selected);
+        Assert.Equal("Level1", run.Ctx.Scenes.Active!.Name);
+        run.Key(Key.Escape);
+        run.Tick(15);
+        Assert.Equal("LevelMenu", run.Ctx.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void After_losing_enter_twice_replays_the_level()
+    {
+        using var run = new Run();
+        run.Key(Key.Right);
+        run.Controller.GameOver(true);
+        run.Tick(60);
+        var first = run.Scene;
+        run.Key(Key.Enter); // closes Anna's words
+        run.Key(Key.Enter);
+        run.Tick(15);
+        Assert.Equal("Level1", run.Ctx.Scenes.Active!.Name);
+        Assert.NotSame(first, run.Ctx.Scenes.Active);
+    }
+
+    [Fact]
+    public void A_player_on_the_mouse_sees_no_selection_appear_when_the_run_is_lost()
+    {
+        using var run = new Run();
+        run.ClickAt(new System.Numerics.Vector2(640, 400));
+        run.Controller.GameOver(false);
+        run.Tick(60);
+        Assert.Equal("", run.Selected);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Pressing_one_key_again_and_again_pages_the_first_lesson_to_its_end_and_closes_it(Key key)
+    {
+        using var run = new Run(lessonDone: false);
+        var lesson = run.Scene.FindAll<EducationNewController>().Single(e => e.LessonName == "MovesAndJumps");
+        Assert.True(lesson.GameObject.ActiveInHierarchy);
+        var presses = 0;
+        for (; presses < 10 && !GDSave.GetLessonComplite("MovesAndJumps"); presses++)
+        {
+            run.Key(key);
+            run.Tick(2);
+        }
+        Assert.True(GDSave.GetLessonComplite("MovesAndJumps"));
+        Assert.Equal(lesson.educationSprites.Count, presses);
+        run.Tick(60);
+        Assert.False(lesson.GameObject.ActiveInHierarchy);
+    }
+}
