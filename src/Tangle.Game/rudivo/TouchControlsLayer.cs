@@ -17,10 +17,13 @@ public sealed class TouchControlsLayer : Component
     /// <summary>Shows or hides the controls after the setting.</summary>
     public void Refresh() => controls?.SetActive(GDSave.GetTouchControls());
 
-    /// <summary>Turns the setting on or off and follows it (bound to the settings toggle).</summary>
+    /// <summary>
+    /// Turns the setting on or off (bound to the settings toggle, which carries a layer of its own without controls);
+    /// every layer of the scene follows at once, so a change from the pause menu shows in the level being played.
+    /// </summary>
     public void SetTouchControls(bool on)
     {
         GDSave.SetTouchControls(on);
-        Refresh();
+        foreach (var layer in Scene.FindAll<TouchControlsLayer>(includeInactive: true)) layer.Refresh();
     }
 }

@@ -131,6 +131,27 @@ public sealed class MainMenuSceneTests
         Assert.Equal(1.2f, run.Ctx.Clock.TimeScale, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_on_screen_controls_toggle_shows_the_stored_choice_and_a_click_flips_it_for_the_next_level(bool storedOn)
+    {
+        using var run = new Run(before: _ => GDSave.SetTouchControls(storedOn));
+        run.Click("Canvas/Buttons/SettingsButton");
+        run.Tick(30);
+        const string toggle = "Canvas/Settings/Root/Panel/ControlsRow/Toggle";
+        Assert.Equal(storedOn, run.Scene.Find(toggle)!.GetComponent<Toggle>()!.IsOn);
+        Assert.Equal(storedOn, run.Scene.Find(toggle + "/Check")!.GetComponent<UiImage>()!.Enabled);
+        run.Click(toggle);
+        Assert.Equal(!storedOn, GDSave.GetTouchControls());
+        run.Click("Canvas/Settings/Root/Panel/Done");
+        run.Tick(30);
+
+        var level = run.Ctx.Scenes.LoadNow("Level1");
+        run.Tick(3);
+        Assert.Equal(!storedOn, level.FindIncludingInactive("TouchControls")!.Transform.Find("Controls")!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Escape_with_nothing_open_asks_about_quitting_and_leave_quits()
     {
