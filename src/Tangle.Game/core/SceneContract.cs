@@ -26,6 +26,7 @@ public static class SceneContract
     public const string Rudivo = "Rudivo";
     public const string RopeSpot = "_ropeSpot";
     public const string TangelShadow = "TangelShadow";
+    public const string TouchControls = "TouchControls";
 
     // Objects some scenes carry
     public const string RudivoDead = "RudivoDead";
@@ -72,7 +73,7 @@ public static class SceneContract
     {
         MainCamera, MusicAndSound, Interface, PauseMenu, HpBar, HpBarFill, HpBarFillDirt, ItemsInterface, UseItemButton,
         CanvasGameOver, CanvasLevelPassed, ChildrenSayingDialog, CanvasEducation, CanvasPhotoCollected, Rudivo, RopeSpot,
-        TangelShadow,
+        TangelShadow, TouchControls,
     };
 
     /// <summary>Every template path the code names; each must have its file.</summary>
