@@ -121,6 +121,21 @@ public sealed class LevelSolutionTests
         Assert.False(r.Won);
     }
 
+    // Level 4 opens with the grandmother's message, then the ball of wool's two lessons (three Enters) and Anna's
+    // warning about the drop platforms.
+    private const string Level4Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n2.5 press Enter\n2.8 press Enter\n4.6 press Enter\n";
+
+    [Theory]
+    [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
+    [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
+    [InlineData(4, Level4Opening + "7.8 hold Space\n7.9 release Space\n10.2 press Enter\n10.75 release Right\n10.75 hold Left\n11.1 release Left\n")] // jumps clear of the rat and waits on the pad: the rat bites the thread through
+    public void A_careless_run_is_lost(int level, string script)
+    {
+        var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
+        Assert.False(r.Won);
+        Assert.True(r.Lost, $"Level{level}: not lost after {r.Seconds:F2} s, tangle at {r.Tangle}");
+    }
+
     [Fact]
     public void Dawdling_in_the_rats_hollow_loses_the_run_to_its_bite()
     {
