@@ -49,7 +49,8 @@ internal sealed class StoryFixture : IDisposable
     {
         CurrentLVL.currentLVL = AllLVLs.InitialiseLvls()[level];
         _sceneName = "Level" + level;
-        if (!Context.Content.HasScene(_sceneName)) Context.Content.Code.Add(_sceneName, Build);
+        // Always the scene built here: a shipped level of the same number must not stand in for it.
+        Context.Content.Code.Add(_sceneName, Build);
         Scene = Context.Scenes.LoadNow(_sceneName);
         Tick();
     }
