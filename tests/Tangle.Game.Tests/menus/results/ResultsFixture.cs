@@ -1,3 +1,4 @@
+using Tangle.Engine.Scenes;
 using Tangle.Engine.Core;
 using Tangle.Engine.Input;
 using Tangle.Engine.Physics;
@@ -52,7 +53,12 @@ internal sealed class ResultsFixture : IDisposable
         _buttons = buttons;
         Loop = new FrameLoop(Ctx);
         for (var n = 1; n <= AllLVLs.Count; n++)
-            if (!unbuilt.Contains(n)) Ctx.Content.Code.Add("Level" + n, Build);
+        {
+            var file = $"scenes/Level{n}.json";
+            // An unbuilt level refuses to load even when the shipped content has a scene of that name.
+            if (unbuilt.Contains(n)) Ctx.Content.Code.Add("Level" + n, _ => throw new ContentException(new ContentProblem(file, "$", "not in this build")));
+            else Ctx.Content.Code.Add("Level" + n, Build);
+        }
         Ctx.Content.Code.Add("LevelMenu", _ => { });
         Ctx.Content.Code.Add("MainMenu", _ => { });
         LoadLevel(level);
