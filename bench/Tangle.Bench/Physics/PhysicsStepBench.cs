@@ -21,6 +21,50 @@ internal sealed class PhysicsStepBench : IBench
         Measure("300 draped links + 5000 static links", 5000, 0);
         Measure("300 draped links + 5000 static links + 20 balls", 5000, 20);
         MeasureHanging();
+        MeasureKinematicTriggers();
+    }
+
+    /// <summary>20 kinematic platforms carried to and fro through 50 static trigger areas (enter, stay, exit).</summary>
+    private static void MeasureKinematicTriggers()
+    {
+        using var ctx = new GameContext(contentRoot: Path.Combine(Path.GetTempPath(), "tangle-bench-none"));
+        ctx.Content.Code.Add("K", _ => { });
+        var scene = ctx.Scenes.LoadNow("K");
+        using var entered = ctx.Enter();
+        var world = scene.GetSystem<PhysicsWorld>();
+        for (var i = 0; i < 50; i++)
+        {
+            var zone = scene.CreateObject("Zone");
+            zone.Position = new Vector2(i * 2f, 0);
+            var area = zone.AddComponent<BoxCollider>();
+            area.Size = new Vector2(1f, 1f);
+            area.IsTrigger = true;
+        }
+        var platforms = new List<Rigidbody>();
+        for (var i = 0; i < 20; i++)
+        {
+            var go = scene.CreateObject("Platform");
+            go.Position = new Vector2(i * 5f, 0);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.BodyType = BodyType.Kinematic;
+            go.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 0.2f);
+            platforms.Add(rb);
+        }
+        const int n = 1000;
+        var times = new double[n];
+        var empty = new List<HingeJoint>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 2; round++)
+        {
+            // Back and forth over about four areas each, a second each way.
+            for (var i = 0; i < platforms.Count; i++) platforms[i].Velocity = new Vector2(round == 0 ? 8f : -8f, 0);
+            if (round == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            Steps(world, empty, times.AsSpan(0, n / 2), gapFrom: int.MaxValue, out _, out _);
+            if (round == 0) Array.Copy(times, 0, times, n / 2, n / 2);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"20 kinematic platforms through 50 static triggers: median {times[n / 2]:F3} ms, p99 {times[n * 99 / 100]:F3} ms, {(double)bytes / (n / 2):F1} B/step");
     }
 
     /// <summary>The hard case for the solver: 300 links hanging free from a pin (the tangle on a red anchor).</summary>
@@ -116,7 +160,7 @@ internal sealed class PhysicsStepBench : IBench
     /// Times <paramref name="times"/>.Length steps, noting the largest joint gap from step <paramref name="gapFrom"/>
     /// on and how many steps were split; allocates nothing itself, so the allocation count around it is the world's.
     /// </summary>
-    private static void Steps(PhysicsWorld world, List<HingeJoint> hinges, double[] times, int gapFrom, out float gap, out int stiff)
+    private static void Steps(PhysicsWorld world, List<HingeJoint> hinges, Span<double> times, int gapFrom, out float gap, out int stiff)
     {
         gap = 0f;
         stiff = 0;

@@ -171,22 +171,10 @@ public sealed partial class PhysicsWorld
     private bool OnBeginContact(AContact c)
     {
         if (c.FixtureA.Tag is not Collider ca || c.FixtureB.Tag is not Collider cb) return true;
-        var key = Key(ca, cb);
-        if (!_pairs.TryGetValue(key, out var p))
-        {
-            p = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
-            p.A = ca.Id < cb.Id ? ca : cb;
-            p.B = ca.Id < cb.Id ? cb : ca;
-            p.Trigger = ca.IsTrigger || cb.IsTrigger;
-            p.Released = false;
-            _pairs.Add(key, p);
-        }
+        var p = PairOf(ca, cb);
         p.Contacts.Add(c);
         if (p.Contacts.Count > 1) return true;
-        p.StartStep = _stepIndex;
-        p.ActiveIndex = _active.Count;
-        _active.Add(p);
-        var ev = new PairEvent { Pair = p, Begin = true, AetherA = ca };
+        var ev = Begin(p, ca);
         if (!p.Trigger)
         {
             c.GetWorldManifold(out var n, out var pts);
@@ -207,7 +195,35 @@ public sealed partial class PhysicsWorld
         if (!_pairs.TryGetValue(Key(ca, cb), out var p)) return;
         p.Contacts.Remove(c);
         if (p.Contacts.Count > 0) return;
-        _pairs.Remove(Key(ca, cb));
+        End(p);
+    }
+
+    // The pair of two colliders, made (from the pool) when they had none.
+    private Pair PairOf(Collider ca, Collider cb)
+    {
+        var key = Key(ca, cb);
+        if (_pairs.TryGetValue(key, out var p)) return p;
+        p = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
+        p.A = ca.Id < cb.Id ? ca : cb;
+        p.B = ca.Id < cb.Id ? cb : ca;
+        p.Trigger = ca.IsTrigger || cb.IsTrigger;
+        p.Released = false;
+        _pairs.Add(key, p);
+        return p;
+    }
+
+    // The pair starts touching: it is active from this step and its start event is returned to be filled in.
+    private PairEvent Begin(Pair p, Collider aetherA)
+    {
+        p.StartStep = _stepIndex;
+        p.ActiveIndex = _active.Count;
+        _active.Add(p);
+        return new PairEvent { Pair = p, Begin = true, AetherA = aetherA };
+    }
+
+    private void End(Pair p)
+    {
+        _pairs.Remove(Key(p.A, p.B));
         var last = _active[^1];
         _active[p.ActiveIndex] = last;
         last.ActiveIndex = p.ActiveIndex;
@@ -245,6 +261,8 @@ public sealed partial class PhysicsWorld
         public int StartStep;
         public int ActiveIndex;
         public readonly List<AContact> Contacts = new(2);
+        // Step in which the overlap test last found a kinematic body's pair (0: a pair of Aether's contacts).
+        public int SensedStep;
 
         public void Reset()
         {
@@ -252,6 +270,7 @@ public sealed partial class PhysicsWorld
             B = null!;
             Contacts.Clear();
             Released = false;
+            SensedStep = 0;
         }
     }
 

@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
         _projection.Iterations = ProjectionIterations;
         if (ClosesChains) _projection.Run(_joints);
         for (var i = 0; i < _bodies.Count; i++) PostStep(_bodies[i], dt);
+        SenseKinematicOverlaps();
         LargestGap = MeasureGap(out var settledGap);
         LargestSettledGap = settledGap;
         LastSubSteps = subSteps;

@@ -112,6 +112,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
         _world.Clear();
         _bodies.Clear();
         _madeJoints.Clear();
+        _sensed.Clear();
         _staticColliders.Clear();
         _pairs.Clear();
         _active.Clear();

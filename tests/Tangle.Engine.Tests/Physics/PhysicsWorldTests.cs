@@ -77,6 +77,81 @@ public class ContactTests
         Assert.True(ball.Position.Y < -2f, "a trigger must not hold the ball");
     }
 
+    public enum KinematicMove { Velocity, MovePosition, Teleport }
+
+    [Theory]
+    [InlineData(KinematicMove.Velocity, false)]
+    [InlineData(KinematicMove.MovePosition, false)]
+    [InlineData(KinematicMove.Teleport, false)]
+    [InlineData(KinematicMove.Velocity, true)]
+    public void A_kinematic_body_crossing_a_static_trigger_enters_stays_and_exits_once(KinematicMove move, bool staticBody)
+    {
+        using var f = new PhysicsFixture();
+        // A static trigger area, on a collider of its own or on a static body.
+        var zone = f.Box("Zone", new Vector2(0, 0), new Vector2(1, 1), staticBody ? BodyType.Static : null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zRec = zone.AddComponent<Recorder>();
+        var platform = f.Box("Platform", new Vector2(-3f, 0), new Vector2(0.6f, 0.2f), BodyType.Kinematic);
+        var pRec = platform.AddComponent<Recorder>();
+        var rb = platform.GetComponent<Rigidbody>()!;
+        f.Step();
+        if (move == KinematicMove.Velocity) rb.Velocity = new Vector2(3f, 0);
+        for (var i = 0; i < 100; i++)
+        {
+            var x = -3f + 0.06f * (i + 1);
+            if (move == KinematicMove.MovePosition) rb.MovePosition(new Vector2(x, 0));
+            else if (move == KinematicMove.Teleport) platform.Position = new Vector2(x, 0);
+            f.Step();
+        }
+        Assert.True(platform.Position.X > 1f, $"platform at {platform.Position}");
+        Assert.Equal(new[] { 1, 1 }, new[] { zRec.Count("enter"), zRec.Count("exit") });
+        Assert.Equal(new[] { 1, 1 }, new[] { pRec.Count("enter"), pRec.Count("exit") });
+        Assert.True(zRec.Count("tstay") > 3);
+        Assert.Equal("enter Platform", zRec.Log[0]);
+        Assert.Equal("exit Platform", zRec.Log[^1]);
+    }
+
+    [Fact]
+    public void A_kinematic_body_resting_in_a_trigger_exits_when_the_trigger_is_switched_off_and_a_solid_shape_never_enters()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector2(0, 0), new Vector2(1, 1));
+        var area = zone.GetComponent<BoxCollider>()!;
+        area.IsTrigger = true;
+        var zRec = zone.AddComponent<Recorder>();
+        var wall = f.Box("Wall", new Vector2(0.2f, 0), new Vector2(0.2f, 2f));
+        var wRec = wall.AddComponent<Recorder>();
+        f.Box("Platform", new Vector2(0.1f, 0), new Vector2(0.6f, 0.2f), BodyType.Kinematic);
+        f.Step(5);
+        Assert.Equal(1, zRec.Count("enter"));
+        area.Enabled = false;
+        f.Step(2);
+        Assert.Equal(1, zRec.Count("exit"));
+        // Two solid shapes, one kinematic and one static, do not meet: neither is a trigger.
+        Assert.Empty(wRec.Log);
+    }
+
+    [Fact]
+    public void A_kinematic_body_in_a_trigger_steps_without_allocating()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector2(0, 0), new Vector2(4, 1));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var count = zone.AddComponent<TriggerCount>();
+        var rb = f.Box("Platform", new Vector2(-3f, 0), new Vector2(0.6f, 0.2f), BodyType.Kinematic).GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector2(1f, 0);
+        f.Step(40);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            f.World.Step(0.02f);
+            f.World.DispatchEvents();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 0), (count.Enter, count.Exit));
+        Assert.True(count.Stay >= 20);
+    }
+
     [Fact]
     public void Ignore_collision_lets_a_ball_pass_a_box_and_restoring_it_stops_the_next()
     {
@@ -520,4 +595,14 @@ public class JointAndLayerTests
     private const ulong StoredHash = 16056857292065865564UL;
 
     private static string ContentLibraryRoot() => ContentLibrary.LocateRoot();
+}
+
+/// <summary>Counts trigger callbacks without allocating (the allocation test cannot use the string log).</summary>
+internal sealed class TriggerCount : Component, ITriggerHandler
+{
+    public int Enter, Stay, Exit;
+
+    public void OnTriggerEnter(Collider other) => Enter++;
+    public void OnTriggerStay(Collider other) => Stay++;
+    public void OnTriggerExit(Collider other) => Exit++;
 }
