@@ -203,8 +203,10 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
         if (_currentHP <= 0f || _isDead || IsInvincible()) return;
         isRopeCuted = ropeCuted;
         GetMAS2();
+        var before = _currentHP;
         _currentHP -= damage;
-        if (_isMainHero) SendProgressBar();
+        // A cut parts the thread but leaves the ball as it was: the bar keeps showing the yarn still on it.
+        if (_isMainHero) SendProgressBar(ropeCuted ? before : _currentHP);
         if (_currentHP > 0f) return;
         Context.Log.Debug("cuted");
         cutTransform = CutTransform is { IsDestroyed: false } ? CutTransform.Transform : null;
@@ -267,10 +269,12 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
         return (double)_currentHP * 100.0 / _maxHP < 1.0 - 1e-5;
     }
 
-    private void SendProgressBar()
+    private void SendProgressBar() => SendProgressBar(_currentHP);
+
+    private void SendProgressBar(float shown)
     {
         if (_yarnBar is not null && _mainHeroHpController is { IsActiveAndEnabled: true })
-            _yarnBar.SetProgressBar(_currentHP);
+            _yarnBar.SetProgressBar(shown);
     }
 
     private void UpdateLowHpFlag()

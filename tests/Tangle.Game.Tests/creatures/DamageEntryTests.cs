@@ -115,7 +115,7 @@ public class DamageEntryTests
     }
 
     [Fact]
-    public void A_cut_takes_all_the_yarn_sends_the_bar_and_flies_the_camera_to_the_link()
+    public void A_cut_kills_leaves_the_bar_on_the_yarn_still_on_the_ball_and_flies_the_camera_to_the_link()
     {
         var (f, hp) = WithTangle();
         using var _ = f;
@@ -124,7 +124,8 @@ public class DamageEntryTests
         var sprite = link.AddComponent<SpriteRenderer>();
         f.Step();
         hp.DamageAdd(1000f, link, true);
-        Assert.Equal(PlayerStat.PlayerHP - 1000f, Assert.Single(f.HpBar.Values));
+        Assert.Equal(PlayerStat.PlayerHP, Assert.Single(f.HpBar.Values));
+        Assert.True(hp._isDead);
         Assert.Equal(new[] { "SetGameOverCamera" }, f.Camera.Calls);
         Assert.Same(link.Transform, f.Camera.CutAt);
         Assert.Equal("FrontNature", sprite.SortingLayerName);

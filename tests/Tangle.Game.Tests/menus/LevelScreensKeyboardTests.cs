@@ -99,4 +99,34 @@ public sealed class LevelScreensKeyboardTests
         run.Tick(60);
         Assert.False(lesson.GameObject.ActiveInHierarchy);
     }
+
+    private static bool Drawn(Run run, string canvas) => run.Scene.FindIncludingInactive(canvas)!.GetComponent<Canvas>()!.IsActiveAndEnabled;
+
+    [Fact]
+    public void A_cut_leaves_the_yarn_bar_on_the_yarn_still_on_the_ball_and_the_bar_goes_with_the_level_display()
+    {
+        using var run = new Run();
+        var hp = run.Scene.FindIncludingInactive(SceneContract.Rudivo)!.GetComponent<Tangle.Game.Creatures.DamagableObject>()!;
+        hp.DamageAdd(hp._maxHP * 0.25f, null, false);
+        hp.DamageAdd(1000f, null, true);
+        run.Tick();
+        Assert.Equal("75%", run.Scene.Find("YarnBar/HpBar/Percent")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(Drawn(run, "YarnBar"));
+        run.Tick(60 * 3); // the failed screen after the cut's delay
+        Assert.True(run.Scene.FindIncludingInactive("GameOver")!.ActiveInHierarchy);
+        Assert.False(Drawn(run, "YarnBar"));
+        Assert.False(Drawn(run, "ItemsInterface"));
+    }
+
+    [Fact]
+    public void The_pause_menu_hides_the_yarn_bar_and_the_item_controls_and_resuming_brings_them_back()
+    {
+        using var run = new Run();
+        run.Key(Key.Escape);
+        Assert.False(Drawn(run, "YarnBar"));
+        Assert.False(Drawn(run, "ItemsInterface"));
+        run.Key(Key.Escape);
+        Assert.True(Drawn(run, "YarnBar"));
+        Assert.True(Drawn(run, "ItemsInterface"));
+    }
 }
