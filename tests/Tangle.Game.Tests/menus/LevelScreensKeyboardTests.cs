@@ -14,9 +14,10 @@ public sealed class LevelScreensKeyboardTests
     {
         public readonly Scene Scene;
 
-        public Run(bool lessonDone = true) : base(russian: false)
+        public Run(bool lessonDone = true, Action? before = null) : base(russian: false)
         {
             ItemsLevelSeam.Register(Ctx);
+            before?.Invoke();
             Ctx.Content.Code.Add("LevelMenu", s => s.CreateObject("LevelMenuMarker"));
             if (lessonDone) GDSave.SetLessonComplite("MovesAndJumps");
             Scene = Load("Level1");
@@ -128,5 +129,33 @@ public sealed class LevelScreensKeyboardTests
         run.Key(Key.Escape);
         Assert.True(Drawn(run, "YarnBar"));
         Assert.True(Drawn(run, "ItemsInterface"));
+    }
+
+    [Fact]
+    public void The_use_button_shows_the_item_its_count_and_key_and_an_empty_slot_once_the_last_is_used()
+    {
+        using var run = new Run(before: () =>
+        {
+            GameContext.Current.Store.SetInt(Tangle.Game.Items.Catalogue.BlueButton.EnglishName, 1);
+            GameContext.Current.Store.SetInt("Item" + Tangle.Game.Items.Catalogue.BlueButton.EnglishName, 1);
+        });
+        var button = run.Scene.FindIncludingInactive("UseItemButton")!;
+        var face = button.GetComponent<Tangle.Game.Items.Inventory.UseItemButtonFace>()!;
+        Tangle.Game.Items.Inventory.ItemInUse.Initialise().Item = Tangle.Game.Items.Catalogue.BlueButton.GetInstance();
+        run.Tick();
+        Assert.True(face.ShowsItem);
+        Assert.Equal("1", face.count!.Text);
+        Assert.Equal(Tangle.Game.Items.Catalogue.BlueButton.GetInstance().ItemSprite!.Name, face.icon!.SpriteName);
+        Assert.True(face.keyHint!.ActiveSelf);
+        Assert.Equal("Sprites/Items/UseItemButton", button.GetComponent<UiImage>()!.SpriteName);
+
+        run.Key(Key.E);
+        run.Tick();
+        Assert.Equal(0, Tangle.Game.Items.Catalogue.BlueButton.GetInstance().ItemAmount);
+        Assert.False(face.ShowsItem);
+        Assert.False(face.icon.Enabled);
+        Assert.Equal("", face.count.Text);
+        Assert.False(face.keyHint.ActiveSelf);
+        Assert.Equal(face.emptySprite, button.GetComponent<UiImage>()!.SpriteName);
     }
 }
