@@ -6,7 +6,7 @@ namespace Tangle.Desktop.Input;
 
 /// <summary>
 /// Fills the engine's input state from raylib each frame: keyboard, the mouse as the primary pointer and its
-/// wheel, and the first gamepad (left stick = tilt, A = jump, X = use item, Start = back).
+/// wheel, and the first gamepad (left stick = tilt, A = jump, X = use item, Start = back, Back with A = restart).
 /// </summary>
 public sealed class RaylibInput
 {
@@ -76,6 +76,7 @@ public sealed class RaylibInput
         Key.Up => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
         Key.Down => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
         Key.Enter => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+        Key.R => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft) && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
         _ => false,
     };
 }

@@ -10,13 +10,17 @@ namespace Tangle.Game.Menus;
 /// <summary>
 /// The pause menu of a level scene: Escape (a gamepad's east button) or the pause button stops the game clock and
 /// shows the menu, Escape or "Resume" runs the clock at the game-speed setting again, and the ways out leave the
-/// level. Losing the window's focus pauses as Escape does. Once the run has ended (a result screen shows or is on
+/// level; R (a gamepad's Back with A) plays the level again at any moment. Losing the window's focus pauses as
+/// Escape does. Once the run has ended (a result screen shows or is on
 /// its way) the menu no longer opens, so it never covers the results.
 /// </summary>
 public sealed class PauseMenu : Component, IUpdatable
 {
     /// <summary>Seconds of real time the waiting ways out wait (the click is seen and heard while paused).</summary>
     public const float WaitSeconds = 0.1f;
+
+    /// <summary>The key that plays the level again, in play, paused or on a result screen.</summary>
+    public const Key RestartKey = Key.R;
 
     /// <summary>Scene names the ways out load.</summary>
     public const string MainMenuScene = "MainMenu", LevelMenuScene = "LevelMenu";
@@ -70,7 +74,9 @@ public sealed class PauseMenu : Component, IUpdatable
     {
         // A result screen has taken over: the pause button goes with the rest of the level's interface.
         if (!_pausedHere && RunEnded && _pauseButton is { ActiveSelf: true } button) button.SetActive(false);
-        if (!Context.Input.WasPressed(Key.Escape) || _leaving || _waiting) return;
+        if (_leaving || _waiting) return;
+        if (Context.Input.WasPressed(RestartKey)) { RestartLevel(); return; }
+        if (!Context.Input.WasPressed(Key.Escape)) return;
         if (_pausedHere) Resume();
         else if (CanPause) PauseFromKeyboard();
     }

@@ -158,4 +158,21 @@ public sealed class LevelScreensKeyboardTests
         Assert.False(face.keyHint.ActiveSelf);
         Assert.Equal(face.emptySprite, button.GetComponent<UiImage>()!.SpriteName);
     }
+
+    [Theory]
+    [InlineData("playing")]
+    [InlineData("paused")]
+    [InlineData("lost")]
+    public void R_plays_the_level_again(string moment)
+    {
+        using var run = new Run();
+        if (moment == "paused") run.Key(Key.Escape);
+        if (moment == "lost") { run.Controller.GameOver(false); run.Tick(30); }
+        var first = run.Scene;
+        run.Key(Key.R);
+        run.Tick(3);
+        Assert.Equal("Level1", run.Ctx.Scenes.Active!.Name);
+        Assert.NotSame(first, run.Ctx.Scenes.Active);
+        Assert.False(run.Ctx.Scenes.Active.FindAll<Tangle.Game.Menus.PauseMenu>().Single().IsOpen);
+    }
 }
