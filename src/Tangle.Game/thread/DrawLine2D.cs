@@ -137,12 +137,61 @@ public sealed class DrawLine2D : Component, IUpdatable
             body.Simulated = true;
         }
         GameController.PlusObject(copy);
+        LiftTangleClear(copy.Transform);
         if (_dSController is not null)
         {
             _dSController.SetEnable(false);
             if (copy.GetComponent<LineRenderer>() is { } copyLine) copyLine.SortingOrder = 0;
         }
         return copy;
+    }
+
+    /// <summary>Gap left between a lifted tangle and the bridge, world units.</summary>
+    public const float LiftGap = 0.01f;
+
+    // A stroke through the tangle would start inside its ball, and the physics would push the ball out on the near
+    // side, as often as not down through the bridge. Set it on top of the bridge instead; on a steep stretch "up"
+    // is sideways, so it is pushed clear to the side it was already on.
+    private void LiftTangleClear(Transform bridge)
+    {
+        if (Scene.Find(SceneContract.Rudivo) is not { } hero || hero.GetComponent<CircleCollider>() is not { } ball) return;
+        var clearance = ball.Radius * MathF.Max(MathF.Abs(hero.Transform.LossyScale.X), MathF.Abs(hero.Transform.LossyScale.Y)) + BridgeRadius;
+        var centre = hero.Position;
+        var moved = false;
+        // A wavy line may hold the ball in a bend: a few rounds settle it clear of every stretch.
+        for (var round = 0; round < 4; round++)
+        {
+            if (!Closest(bridge, centre, out var point, out var along) || Vector2.Distance(point, centre) >= clearance) break;
+            var normal = new Vector2(-along.Y, along.X);
+            if (normal.Y < 0f || (MathF.Abs(normal.Y) < 1e-3f && Vector2.Dot(normal, centre - point) < 0f)) normal = -normal;
+            centre = point + normal * (clearance + LiftGap);
+            moved = true;
+        }
+        if (!moved) return;
+        hero.Transform.Position = centre;
+        if (hero.GetComponent<Rigidbody>() is { } body) body.Velocity = new Vector2(body.Velocity.X, MathF.Max(0f, body.Velocity.Y));
+    }
+
+    // The point of the bridge's line nearest to a world point, with the direction of its stretch.
+    private bool Closest(Transform bridge, Vector2 world, out Vector2 point, out Vector2 along)
+    {
+        point = along = default;
+        var best = float.MaxValue;
+        for (var i = 1; i < m_Points.Count; i++)
+        {
+            var a = bridge.TransformPoint(m_Points[i - 1]);
+            var b = bridge.TransformPoint(m_Points[i]);
+            var ab = b - a;
+            var length2 = ab.LengthSquared();
+            if (length2 <= 0f) continue;
+            var q = a + ab * Math.Clamp(Vector2.Dot(world - a, ab) / length2, 0f, 1f);
+            var d = Vector2.DistanceSquared(q, world);
+            if (d >= best) continue;
+            best = d;
+            point = q;
+            along = ab / MathF.Sqrt(length2);
+        }
+        return best < float.MaxValue;
     }
 
     /// <summary>Empties the line, the points and the collider.</summary>

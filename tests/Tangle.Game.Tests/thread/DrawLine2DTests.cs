@@ -80,25 +80,47 @@ public sealed class DrawLine2DTests() : LoadedSandbox("sandbox/thread_drawn_brid
         if (isStatic) Assert.Equal(Drawing.Transform.Position, bridge.Transform.Position);
     }
 
-    [Fact]
-    public void A_bridge_drawn_through_the_tangle_lets_it_drop_through_without_a_kick()
+    // The tangle hangs in the air over the pit; the stroke passes through its ball at an offset from its centre.
+    private (GameObject Hero, Rigidbody Body, Vector2 Centre) TangleOverThePit()
     {
         var hero = Scene.Find("Rudivo")!;
         var body = hero.GetComponent<Rigidbody>()!;
-        // The tangle in the air over the pit, the stroke straight through its middle.
         body.MovePosition(Drawing.Transform.Position + new Vector2(0f, 0.3f));
         body.Velocity = Vector2.Zero;
         Loop.Tick(Frame);
-        var centre = hero.Position - Drawing.Transform.Position;
-        Draw(Row(9, y: centre.Y, step: 0.4f, fromX: centre.X - 1.6f));
+        return (hero, body, hero.Position - Drawing.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.3f)]
+    [InlineData(0.3f)]
+    [InlineData(0.45f)]
+    public void A_bridge_drawn_through_the_tangle_sets_it_on_top_without_a_kick(float strokeBelowCentre)
+    {
+        var (hero, body, centre) = TangleOverThePit();
+        var y = centre.Y - strokeBelowCentre;
+        Draw(Row(9, y: y, step: 0.4f, fromX: centre.X - 1.6f));
         Assert.Single(Bridges());
         var kick = Vector2.Zero;
         for (var i = 0; i < 60; i++)
         {
             Loop.Tick(Frame);
-            kick = Vector2.Max(kick, new Vector2(MathF.Abs(body.Velocity.X), body.Velocity.Y));
+            kick = Vector2.Max(kick, new Vector2(MathF.Abs(body.Velocity.X), MathF.Abs(body.Velocity.Y)));
         }
+        var above = hero.Position.Y - (Drawing.Transform.Position.Y + y);
+        Assert.True(above > 0.5f && above < 0.62f, $"the tangle is {above} above the bridge, not resting on it");
         Assert.True(kick.X < 1f && kick.Y < 1f, $"the tangle was kicked: {kick}");
-        Assert.True(float.IsFinite(hero.Position.X + hero.Position.Y));
+    }
+
+    [Fact]
+    public void A_steep_stroke_through_the_tangle_pushes_it_clear_to_the_side_it_was_on()
+    {
+        var (hero, _, centre) = TangleOverThePit();
+        var x = centre.X - 0.2f;
+        Draw(Enumerable.Range(0, 7).Select(i => new Vector2(x, centre.Y - 1.2f + 0.4f * i)).ToArray());
+        Assert.Single(Bridges());
+        var gap = hero.Position.X - (Drawing.Transform.Position.X + x);
+        Assert.True(gap >= 0.55f, $"the tangle is {gap} right of the stroke, still inside it");
     }
 }
