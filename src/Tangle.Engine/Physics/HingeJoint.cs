@@ -26,6 +26,7 @@ public sealed class HingeJoint : Component
     internal PhysicsWorld? World;
     internal int BuiltStep;
     internal float BuiltGapSquared;
+    internal int TrackIndex = -1;
 
     /// <summary>The body this one hangs from; null pins it to the world at <see cref="ConnectedAnchor"/>.</summary>
     [SceneField]

@@ -33,9 +33,9 @@ public sealed partial class PhysicsWorld
         h.Joint = joint;
         h.BuiltStep = _stepIndex;
         _madeJoints.Add(h);
-        _joints.Add(h);
         h.Own = own;
         h.Other = connected;
+        Track(h);
         own.Joints.Add(h);
         connected?.Joints.Add(h);
         h.ApplyLimits();
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
 
     private void Unlink(HingeJoint h)
     {
-        _joints.Remove(h);
+        Untrack(h);
         h.Own?.Joints.Remove(h);
         h.Other?.Joints.Remove(h);
         h.Joint = null;
@@ -65,11 +65,39 @@ public sealed partial class PhysicsWorld
         if (h.Joint is not null && _world.JointList.Contains(h.Joint)) _world.Remove(h.Joint);
         var other = h.Own == leaving ? h.Other : h.Own;
         other?.Joints.Remove(h);
-        _joints.Remove(h);
+        Untrack(h);
         h.Joint = null;
         h.Own = null;
         h.Other = null;
         if (leaving.IsDestroyed && !h.IsDestroyed && h.GameObject != leaving.GameObject) h.IsBroken = true;
         if (h.IsActiveAndEnabled && !h.IsBroken) QueueJoint(h);
+    }
+
+    // Only hinges with a body that can move are stepped over after the solver; one between two static bodies (a
+    // frozen lap) is left out of every step until a body of it changes type.
+    private void Track(HingeJoint h)
+    {
+        if (h.Joint is null) { Untrack(h); return; }
+        var moving = h.Own is { BodyType: not BodyType.Static } || h.Other is { BodyType: not BodyType.Static };
+        if (!moving) { Untrack(h); return; }
+        if (h.TrackIndex >= 0) return;
+        h.TrackIndex = _joints.Count;
+        _joints.Add(h);
+    }
+
+    private void Untrack(HingeJoint h)
+    {
+        var i = h.TrackIndex;
+        if (i < 0) return;
+        var last = _joints[^1];
+        _joints[i] = last;
+        last.TrackIndex = i;
+        _joints.RemoveAt(_joints.Count - 1);
+        h.TrackIndex = -1;
+    }
+
+    internal void BodyTypeChanged(Rigidbody rb)
+    {
+        for (var i = 0; i < rb.Joints.Count; i++) Track(rb.Joints[i]);
     }
 }

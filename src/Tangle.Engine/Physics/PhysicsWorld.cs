@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<HingeJoint> _pendingJoints = new();
     private readonly List<PointEffector> _effectors = new();
+    // Hinges with a body that can move (see Track); frozen ones are only in Aether's list and their bodies'.
     private readonly List<HingeJoint> _joints = new();
     private readonly List<Shape> _shapeScratch = new(4);
     private readonly List<Collider> _colliderScratch = new();

@@ -60,6 +60,7 @@ public sealed class Rigidbody : Component
             if (Body is null) return;
             Body.BodyType = ToAether(value);
             World!.ApplyMass(this);
+            World.BodyTypeChanged(this);
             if (value != BodyType.Static) Body.Awake = true;
         }
     }

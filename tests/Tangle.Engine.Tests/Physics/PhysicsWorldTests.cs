@@ -490,6 +490,24 @@ public class JointAndLayerTests
     }
 
     [Fact]
+    public void A_frozen_chain_woken_again_is_closed_again()
+    {
+        using var f = new PhysicsFixture();
+        var links = f.Chain(30, new Vector2(0, 5));
+        f.Step(20);
+        foreach (var l in links) l.GetComponent<Rigidbody>()!.BodyType = BodyType.Static;
+        // Frozen, then pulled apart: nothing closes a frozen hinge.
+        for (var i = 0; i < links.Count; i++) links[i].Position += new Vector2(0.008f * i, 0f);
+        f.Step(5);
+        Assert.Equal(0f, f.World.LargestGap);
+        // Woken (as a cut wakes its neighbours), the hinges count again and are closed within a few steps.
+        foreach (var l in links) l.GetComponent<Rigidbody>()!.BodyType = BodyType.Dynamic;
+        f.Step(3);
+        var gap = links.Max(l => l.GetComponent<HingeJoint>()!.Gap);
+        Assert.True(gap < 0.005f, $"largest joint gap {gap * 1000:F2} mm");
+    }
+
+    [Fact]
     public void Hinge_limits_hold_the_angle_and_destroying_the_connected_body_breaks_it()
     {
         using var f = new PhysicsFixture();
