@@ -41,6 +41,9 @@ public sealed record CommandLineOptions
     /// <summary>Input script whose start the search keeps and builds on (--seed-input).</summary>
     public string? SeedInputFile { get; init; }
 
+    /// <summary>Runs the input search plays at once.</summary>
+    public int? Threads { get; init; }
+
     /// <summary>level-report prints one JSON object instead of text.</summary>
     public bool Json { get; init; }
 

@@ -29,6 +29,7 @@ public static class CommandLineParser
         new("--solution", "FILE", Replays, "map, level-report: replay this input script on the level"),
         new("--json", null, new[] { CommandKind.LevelReport }, "level-report: print one JSON object"),
         new("--seed-input", "FILE", new[] { CommandKind.SearchInput }, "search-input: keep this script's start and search on from its end"),
+        new("--threads", "N", new[] { CommandKind.SearchInput }, "search-input: runs played at once, each on its own thread and game (default: one per processor)"),
         new("--bench-frames", "N", WindowCommands, "measure N frames with vsync off, print median and p99 frame time, exit"),
         new("--out", "PATH", new[] { CommandKind.ArtSheet, CommandKind.ExportSounds, CommandKind.Map, CommandKind.SearchInput }, "output file (art-sheet, map: PNG; search-input: the script) or folder (export-sounds)"),
         new("--scale", "S", new[] { CommandKind.ArtSheet }, "pixels per SVG unit for art-sheet (default 1)"),
@@ -100,7 +101,7 @@ public static class CommandLineParser
     private static CommandLineResult Build(CommandKind command, Dictionary<string, string?> v)
     {
         double? after = null, seconds = null;
-        int? frames = null;
+        int? frames = null, threads = null;
         float? scale = null;
         if (v.TryGetValue("--scale", out var sc))
         {
@@ -124,6 +125,12 @@ public static class CommandLineParser
                 return CommandLineResult.Failure($"--bench-frames wants a whole number of frames, 1 or more, not '{f}'.");
             if (v.ContainsKey("--screenshot")) return CommandLineResult.Failure("--bench-frames and --screenshot cannot be used together.");
             frames = n;
+        }
+        if (v.TryGetValue("--threads", out var th))
+        {
+            if (!int.TryParse(th, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 256)
+                return CommandLineResult.Failure($"--threads wants a whole number from 1 to 256, not '{th}'.");
+            threads = n;
         }
         var scene = v.GetValueOrDefault("--scene");
         if (scene is not null && !IsSceneName(scene))
@@ -157,6 +164,7 @@ public static class CommandLineParser
             },
             SolutionFile = v.GetValueOrDefault("--solution"),
             SeedInputFile = v.GetValueOrDefault("--seed-input"),
+            Threads = command == CommandKind.SearchInput ? threads ?? Math.Max(1, Environment.ProcessorCount) : null,
             Json = v.ContainsKey("--json"),
             BenchFrames = frames,
             OutputPath = v.GetValueOrDefault("--out"),
@@ -203,7 +211,7 @@ public static class CommandLineParser
         w.WriteLine("                                                     draw the whole level (and a replayed route)");
         w.WriteLine("  Tangle level-report --scene NAME [--solution FILE] [--json]");
         w.WriteLine("                                                     a level's figures and a solution's margins");
-        w.WriteLine("  Tangle search-input --scene NAME --out FILE [--seed-input FILE] [--seconds N]");
+        w.WriteLine("  Tangle search-input --scene NAME --out FILE [--seed-input FILE] [--seconds N] [--threads N]");
         w.WriteLine("                                                     search for a winning input script");
         w.WriteLine();
         w.WriteLine("Options:");

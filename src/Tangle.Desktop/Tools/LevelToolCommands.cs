@@ -33,12 +33,14 @@ public static class LevelToolCommands
             LevelSession.LoadScript(seedFile);
             seed = File.ReadAllText(seedFile);
         }
-        var search = new InputSearch(o.Scene!, seed, Environment.TickCount, Console.Out.WriteLine);
-        Console.Out.WriteLine(FormattableString.Invariant($"Searching {o.Scene} for up to {o.Seconds:0} s, {search.RoundSize} runs a round{(seed is null ? "" : $", keeping the start of {o.SeedInputFile}")}."));
+        var search = new InputSearch(o.Scene!, seed, Environment.TickCount, Console.Out.WriteLine) { Parallelism = o.Threads ?? Environment.ProcessorCount };
+        Console.Out.WriteLine(FormattableString.Invariant($"Searching {o.Scene} for up to {o.Seconds:0} s, {search.RoundSize} runs a round, {search.Parallelism} at once{(seed is null ? "" : $", keeping the start of {o.SeedInputFile}")}."));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var best = search.Run(TimeSpan.FromSeconds(o.Seconds!.Value));
         var header = FormattableString.Invariant(
             $"Found by search-input on {o.Scene} in {watch.Elapsed.TotalSeconds:0} s ({search.Runs} runs): {best.Score}.");
+        if (search.Recheck(best) is { } alone)
+            Console.Error.WriteLine($"Tangle: warning: the best script replayed alone ends differently ({alone}); runs side by side did not play as runs alone.");
         var full = Path.GetFullPath(o.OutputPath!);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, "# " + header + "\n" + best.Script);

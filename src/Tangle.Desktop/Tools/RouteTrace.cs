@@ -22,6 +22,12 @@ public sealed class RouteTrace
     public const double ScoringTime = 0.5;
 
     public List<Vector2> Path { get; } = new();
+
+    /// <summary>Frame seconds into the run of each point of <see cref="Path"/>.</summary>
+    public List<double> PathTimes { get; } = new();
+
+    /// <summary>Where each button of the level was at the start, in map number order (button 1 first).</summary>
+    public List<Vector2> ButtonSpots { get; } = new();
     public List<RouteEvent> Buttons { get; } = new();
     public List<RouteEvent> YarnLost { get; } = new();
 
@@ -64,6 +70,7 @@ public sealed class RouteTrace
         var scene = session.Scene;
         List<MoneyViewController> buttons;
         using (context.Enter()) buttons = LevelSurvey.ButtonsInOrder(scene);
+        trace.ButtonSpots.AddRange(buttons.Select(b => b.GameObject.Position));
         var taken = new bool[buttons.Count];
         var observer = new GameRunObserver();
         double? lastWool = null;
@@ -72,7 +79,11 @@ public sealed class RouteTrace
         {
             var time = r.FrameSeconds;
             var where = TanglePosition(scene);
-            if (where is { } p) trace.Path.Add(p);
+            if (where is { } p)
+            {
+                trace.Path.Add(p);
+                trace.PathTimes.Add(time);
+            }
             var at = where ?? (trace.Path.Count > 0 ? trace.Path[^1] : Vector2.Zero);
             for (var i = 0; i < buttons.Count; i++)
             {
@@ -96,6 +107,23 @@ public sealed class RouteTrace
         trace.ButtonsCounted = observer.Buttons(context) ?? trace.Buttons.Count;
         trace.Errors = report.Errors;
         return trace;
+    }
+
+    /// <summary>Every button the run did not take, with the point of the route that came closest to it.</summary>
+    public List<ButtonMiss> Misses()
+    {
+        var misses = new List<ButtonMiss>();
+        if (Path.Count == 0) return misses;
+        var taken = Buttons.Select(b => b.Button).ToHashSet();
+        for (var i = 0; i < ButtonSpots.Count; i++)
+        {
+            if (taken.Contains(i + 1)) continue;
+            var best = 0;
+            for (var k = 1; k < Path.Count; k++)
+                if (Vector2.DistanceSquared(Path[k], ButtonSpots[i]) < Vector2.DistanceSquared(Path[best], ButtonSpots[i])) best = k;
+            misses.Add(new ButtonMiss(i + 1, PathTimes[best], ButtonSpots[i] - Path[best]));
+        }
+        return misses;
     }
 
     private static Vector2? TanglePosition(Engine.Core.Scene scene)

@@ -132,6 +132,8 @@ public class CommandLineParserTests
         Assert.Equal(CommandLineOptions.DefaultSearchSeconds, o.Seconds);
         var seeded = CommandLineParser.Parse("search-input --scene Level1 --out best.txt --seed-input part.txt --seconds 30".Split(' ')).Options!;
         Assert.Equal(("part.txt", 30.0), (seeded.SeedInputFile, seeded.Seconds!.Value));
+        Assert.Equal(Environment.ProcessorCount, o.Threads);
+        Assert.Equal(3, CommandLineParser.Parse("search-input --scene Level1 --out best.txt --threads 3".Split(' ')).Options!.Threads);
     }
 
     [Theory]
@@ -143,6 +145,9 @@ public class CommandLineParserTests
     [InlineData("play-headless --scene Level1 --input i.txt --solution s.txt", "cannot be used with play-headless")]
     [InlineData("level-report --scene Level1 --seed-input s.txt", "cannot be used with level-report")]
     [InlineData("map --scene ../x --out m.png", "not a path")]
+    [InlineData("search-input --scene Level1 --out b.txt --threads 0", "from 1 to 256")]
+    [InlineData("search-input --scene Level1 --out b.txt --threads two", "from 1 to 256")]
+    [InlineData("level-report --scene Level1 --threads 2", "cannot be used with level-report")]
     public void LevelToolsRefuseWhatTheyCannotUse(string line, string message)
     {
         var r = CommandLineParser.Parse(line.Split(' '));

@@ -39,6 +39,7 @@ public class LevelToolTests
         Assert.Equal(report.ButtonsPlaced, route.ButtonsCounted);
         Assert.Equal(Enumerable.Range(1, report.ButtonsPlaced), route.Buttons.Select(b => b.Button).Order());
         Assert.Empty(report.ButtonsMissed);
+        Assert.Empty(route.Misses());
         Assert.Equal(report.Level!.timeForScore.TimeGood - route.LevelTime, report.TimeMargin!.Value, 6);
         Assert.Equal(route.Wool - report.Level.woolForScore.WoolGood, report.WoolMargin!.Value, 6);
         Assert.True(report.TimeMargin > 0 && report.WoolMargin > 0);
@@ -60,6 +61,17 @@ public class LevelToolTests
         Assert.Equal("unfinished", report.Route!.Outcome);
         Assert.Equal(Enumerable.Range(1, report.ButtonsPlaced), report.ButtonsMissed);
         Assert.Contains("missed #1,", report.ToText());
+        // The tangle stays at the start, so every button is missed from there, up ahead of it to the right.
+        var start = report.Pieces.Single(p => p.Kind == MapPieceKind.Start).Position;
+        var misses = report.Route.Misses();
+        Assert.Equal(Enumerable.Range(1, report.ButtonsPlaced), misses.Select(m => m.Button));
+        Assert.All(misses, m =>
+        {
+            var spot = report.Pieces.Single(p => p.Kind == MapPieceKind.Button && p.Number == m.Button).Position;
+            Assert.True(System.Numerics.Vector2.Distance(spot - m.Offset, start) < 0.5f, $"#{m.Button} missed from {spot - m.Offset}");
+            Assert.True(m.Offset.X > 0, $"#{m.Button} at {m.Offset}");
+            Assert.InRange(m.Time, 0, 3);
+        });
     }
 
     [Fact]
