@@ -39,6 +39,12 @@ public sealed class UiRect : Component
     /// <summary>Product of local scales from the canvas down to this object, as of the last layout.</summary>
     public Vector2 VisualScale { get; internal set; } = Vector2.One;
 
+    /// <summary>
+    /// Drawn this far from its place, with everything below it, in reference pixels (x right, y up); layout and
+    /// pointer hits stay where they are (a shake, a nudge).
+    /// </summary>
+    public Vector2 DrawOffset { get; set; }
+
     /// <summary>The canvas that laid this rectangle out last, or null when it is not on a canvas.</summary>
     public Canvas? Canvas => LaidOutBy;
 

@@ -95,4 +95,54 @@ public sealed class DrawListTests
             ui.BuildDrawList();
         }
     }
+
+    public static TheoryData<string, float> PointerStates => new()
+    {
+        { "away", 1f },
+        { "over", UiDrawList.HoverScale },
+        { "pressed", UiDrawList.PressScale },
+        { "pressed then moved off", 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerStates))]
+    public void A_button_lifts_under_the_pointer_and_sinks_while_pressed_with_its_label(string state, float expected)
+    {
+        using var f = new UiFixture();
+        var button = f.Button("Button", f.CanvasObject, 500, 500);
+        f.Box("Label", button.GameObject, 100, 40, 100, 40, image: false).AddComponent<TextLabel>().Text = "Go";
+        f.Ui.LayoutNow();
+        var laid = button.GetComponent<UiRect>()!.ScreenRect;
+        switch (state)
+        {
+            case "over": f.Frame(500, 500); break;
+            case "pressed": f.Frame(500, 500); f.Frame(500, 500, held: true); break;
+            case "pressed then moved off": f.Frame(500, 500); f.Frame(500, 500, held: true); f.Frame(1500, 900, held: true); break;
+        }
+        var items = f.Ui.BuildDrawList().Items;
+        var image = items.Single(i => i.Image?.GameObject == button.GameObject);
+        var label = items.Single(i => i.Text is not null);
+        Assert.Equal(laid.Width * expected, image.Rect.Width, 3);
+        Assert.Equal(laid.Center.X, image.Rect.Center.X, 3);
+        Assert.Equal(laid.Center.Y, image.Rect.Center.Y, 3);
+        Assert.Equal(100f * expected, label.Rect.Width, 3);
+        Assert.Equal(button.GetComponent<UiRect>()!.ScreenRect, laid); // hits stay where the layout put them
+    }
+
+    [Fact]
+    public void A_draw_offset_moves_the_drawing_of_the_whole_subtree_but_not_the_layout()
+    {
+        using var f = new UiFixture();
+        var box = f.Box("Box", f.CanvasObject, 500, 500, 100, 100);
+        f.Box("Child", box, 50, 50, 20, 20);
+        f.Ui.LayoutNow();
+        var laid = box.GetComponent<UiRect>()!.ScreenRect;
+        box.GetComponent<UiRect>()!.DrawOffset = new System.Numerics.Vector2(10, 5);
+        var items = f.Ui.BuildDrawList().Items;
+        var scale = f.Canvas.Scale;
+        Assert.Equal(laid.X + 10 * scale, items[0].Rect.X, 3);
+        Assert.Equal(laid.Y - 5 * scale, items[0].Rect.Y, 3); // y up in reference pixels, down on screen
+        Assert.Equal(items[0].Rect.X + 40 * scale, items[1].Rect.X, 3);
+        Assert.Equal(laid, box.GetComponent<UiRect>()!.ScreenRect);
+    }
 }
