@@ -49,10 +49,11 @@ public sealed class LiveArtRescale
         }
         if (_rescale.Update(WindowControls.ArtScale(), now) is not { } scale) return;
         var folder = Art.Folder;
+        var cache = Art.Cache;
         var log = _log;
         _job = Task.Run(() =>
         {
-            var art = new ArtLibrary(folder, scale, log);
+            var art = new ArtLibrary(folder, scale, log, cache);
             art.LoadAll();
             return art;
         });

@@ -49,6 +49,13 @@ public static class SvgRasterizer
         catch (System.Xml.XmlException) { return 0; }
     }
 
+    /// <summary>The text of SVG file bytes, read as a file would be (a byte order mark picks the encoding, else UTF-8).</summary>
+    public static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>Rasterises an SVG file.</summary>
     public static RasterImage? RasterizeFile(string path, float scale, out string? error)
     {

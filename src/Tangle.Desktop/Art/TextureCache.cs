@@ -33,7 +33,7 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>Nine-slice border of a picture in texture pixels (0 = stretch it whole).</summary>
-    public int SliceOf(string path) => _art.Get(path).Slice;
+    public int SliceOf(string path) => _art.SliceOf(path);
 
     /// <summary>Draws a picture into a screen rectangle: nine-sliced when the picture says so, else stretched.</summary>
     public void DrawBox(string path, Rectangle source, Rectangle dest, Color tint)
@@ -59,6 +59,7 @@ public sealed class TextureCache : IDisposable
         Dispose();
         _art = art;
         UploadAll();
+        art.ReleasePixels();
     }
 
     /// <summary>Pixels per SVG unit the textures were made at.</summary>

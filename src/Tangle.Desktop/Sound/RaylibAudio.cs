@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
+using Tangle.Desktop.Sound.Synth;
 using Tangle.Engine.Audio;
 using Tangle.Engine.Diagnostics;
 
@@ -9,6 +11,8 @@ namespace Tangle.Desktop.Sound;
 /// (made once, by clip name); every voice plays on its own alias of it, so one clip can sound several times at once.
 /// The engine keeps play positions; this follows its start, stop, pause, resume and seek events and each frame's
 /// volume, pan and pitch. With no device the game runs silently and the log says so once.
+/// Samples may arrive after the clips are known (<see cref="Provide"/>, from any thread): a voice whose clip has
+/// none yet waits, and starts where the engine's play position has got to once they are there.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -17,11 +21,16 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private readonly Dictionary<string, Raylib_cs.Sound> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<int, (Raylib_cs.Sound Sound, bool Owned)> _voices = new();
+    private readonly ConcurrentQueue<SoundClip> _arrived = new();
+    private readonly Dictionary<string, float[]> _samples = new(StringComparer.Ordinal);
+    private readonly WaitingVoices _waiting = new();
+    private readonly Func<AudioClip, bool> _hasSamples;
     private readonly Log _log;
 
     private RaylibAudio(Log log, bool ready)
     {
         _log = log;
+        _hasSamples = clip => SamplesOf(clip) is not null;
         IsAvailable = ready;
     }
 
@@ -31,6 +40,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     /// <summary>Voices sounding now.</summary>
     public int PlayingVoices => _voices.Count;
+
+    /// <summary>Told the name of a clip a voice has started waiting for, so it can be made sooner.</summary>
+    public Action<string>? Wanted { get; set; }
+
+    /// <summary>Hands over a clip's rendered samples; safe from any thread, used from the next frame on.</summary>
+    public void Provide(SoundClip clip) => _arrived.Enqueue(clip);
 
     public static RaylibAudio Open(Log log)
     {
@@ -43,6 +58,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Plays a clip once outside any scene (the front end's own screens).</summary>
     public void PlayLoose(AudioClip clip, float volume = 1f)
     {
+        TakeArrived();
         if (BaseSound(clip) is not { } s) return;
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(s);
@@ -51,6 +67,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void Submit(AudioFrame frame)
     {
         if (!IsAvailable) return;
+        TakeArrived();
         // Index loops: enumerating the read-only lists would box an enumerator every frame.
         var events = frame.Events;
         for (var i = 0; i < events.Count; i++)
@@ -69,6 +86,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             }
         }
         var voices = frame.Voices;
+        if (_waiting.Count > 0) StartWaiting(voices);
         for (var i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
@@ -80,9 +98,26 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
+    private void TakeArrived()
+    {
+        while (_arrived.TryDequeue(out var clip)) _samples[clip.Name] = clip.Samples;
+    }
+
+    private void StartWaiting(IReadOnlyList<AudioVoice> voices)
+    {
+        foreach (var (voice, clip, time) in _waiting.TakeReady(voices, _hasSamples)) Start(voice, clip, time);
+    }
+
+    private float[]? SamplesOf(AudioClip clip) => clip.Samples is { Length: > 0 } own ? own : _samples.GetValueOrDefault(clip.Name);
+
     private void Start(int voice, AudioClip? clip, float time)
     {
         if (clip is null || _voices.ContainsKey(voice)) return;
+        if (IsAvailable && clip.IsSilent && SamplesOf(clip) is null)
+        {
+            if (_waiting.Add(voice, clip)) Wanted?.Invoke(clip.Name);
+            return;
+        }
         if (BaseSound(clip) is not { } baseSound) return;
         if (time < SeekTolerance)
         {
@@ -92,7 +127,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             _log.Once("audio-first-voice", LogLevel.Info, $"Audio: first voice playing ({clip.Name}).");
             return;
         }
-        var samples = clip.Samples!;
+        var samples = SamplesOf(clip)!;
         var from = Math.Min(samples.Length, (int)(time * clip.SampleRate) * clip.Channels);
         if (from >= samples.Length) return;
         var cut = MakeSound(samples.AsSpan(from), clip.SampleRate, clip.Channels);
@@ -102,6 +137,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private void Stop(int voice)
     {
+        _waiting.Remove(voice);
         if (!_voices.Remove(voice, out var s)) return;
         Raylib.StopSound(s.Sound);
         if (s.Owned) Raylib.UnloadSound(s.Sound);
@@ -112,9 +148,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!IsAvailable) return null;
         if (_sounds.TryGetValue(clip.Name, out var s)) return s;
-        if (clip.Samples is not { Length: > 0 } samples)
+        if (SamplesOf(clip) is not { } samples)
         {
-            _log.Once("silent-clip:" + clip.Name, LogLevel.Warning, $"Clip '{clip.Name}' has no samples; it plays silently.");
+            // A clip known by its length alone gets its samples later; only an empty rendered clip is a fault.
+            if (!clip.IsSilent) _log.Once("silent-clip:" + clip.Name, LogLevel.Warning, $"Clip '{clip.Name}' has no samples; it plays silently.");
             return null;
         }
         s = MakeSound(samples, clip.SampleRate, clip.Channels);

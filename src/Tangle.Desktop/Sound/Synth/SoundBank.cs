@@ -95,6 +95,20 @@ public sealed class SoundBank
         return watch.Elapsed;
     }
 
+    /// <summary>Names of the music pieces read, in file order.</summary>
+    public IReadOnlyList<string> MusicNames => _scores.Select(s => MusicPrefix + s.Name).ToList();
+
+    /// <summary>Renders every preset as a sound effect, in parallel, without keeping them: each goes to <paramref name="done"/>.</summary>
+    public void RenderEffects(Action<SoundClip> done) =>
+        Parallel.ForEach(_presets.Values, p => done(new SoundClip(SoundPrefix + p.Name, Finish(Synthesizer.Render(p), p.LoudnessOffset), false)));
+
+    /// <summary>Renders one music piece by clip name (without keeping it); null when there is no such piece.</summary>
+    public SoundClip? RenderPiece(string name)
+    {
+        var score = _scores.Find(s => MusicPrefix + s.Name == name);
+        return score is null ? null : new SoundClip(name, Finish(ScoreRenderer.Render(score, _presets.GetValueOrDefault), score.LoudnessOffset), true);
+    }
+
     private static float[] Finish(float[] samples, float offsetDb)
     {
         Loudness.Normalise(samples, Loudness.TargetDb + offsetDb);
