@@ -6,7 +6,7 @@ namespace Tangle.Desktop.App;
 /// <summary>
 /// The --bench-frames run: measures frames with vsync off and prints the median and 99th percentile of the whole
 /// frame and of the scene's drawing calls alone (what the renderer hands to GL, before the GL driver draws it),
-/// the allocation per frame and the garbage collections in the run.
+/// the allocation per frame, the garbage collections in the run and the memory held at its end.
 /// </summary>
 public static class FrameBench
 {
@@ -24,6 +24,8 @@ public static class FrameBench
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var collections = GC.CollectionCount(0);
         var paused = GC.GetTotalPauseDuration();
+        var longest = TimeSpan.Zero;
+        var seen = collections;
         var watch = Stopwatch.StartNew();
         while (!stats.IsFull && !Raylib.WindowShouldClose())
         {
@@ -31,13 +33,27 @@ public static class FrameBench
             frame(Raylib.GetFrameTime());
             stats.Add(watch.Elapsed.TotalMilliseconds - before);
             drawing.Add(sceneDrawMs());
+            // The last collection's pauses, read whenever one has happened (the count is cheap to ask).
+            var now = GC.CollectionCount(0);
+            if (now == seen) continue;
+            seen = now;
+            foreach (var pause in GC.GetGCMemoryInfo(GCKind.Any).PauseDurations) if (pause > longest) longest = pause;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         collections = GC.CollectionCount(0) - collections;
         paused = GC.GetTotalPauseDuration() - paused;
         Console.Out.WriteLine(stats.Summary($"{what()} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}")
             + FormattableString.Invariant($"; scene drawing median {drawing.Median:F3} ms, p99 {drawing.P99:F3} ms")
-            + FormattableString.Invariant($"; {allocated / (double)Math.Max(1, stats.Count):F0} bytes allocated a frame, {collections} collections pausing {paused.TotalMilliseconds:F1} ms"));
+            + FormattableString.Invariant($"; {allocated / (double)Math.Max(1, stats.Count):F0} bytes allocated a frame, {collections} collections pausing {paused.TotalMilliseconds:F1} ms, the longest {longest.TotalMilliseconds:F1} ms")
+            + Memory());
         return 0;
+    }
+
+    // What the process holds at the end: all of it, and the managed heap's share.
+    private static string Memory()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        const double mb = 1024 * 1024;
+        return FormattableString.Invariant($"; resident {Environment.WorkingSet / mb:F0} MB, managed heap {gc.HeapSizeBytes / mb:F0} MB ({gc.TotalCommittedBytes / mb:F0} MB committed)");
     }
 }

@@ -50,6 +50,7 @@ public sealed class BackgroundSoundRenderer : IDisposable
         _bank.RenderEffects(_done);
         var effects = watch.Elapsed;
         var left = new List<string>(_bank.MusicNames);
+        var scratch = new ScoreScratch();
         while (left.Count > 0 && !_stop.IsCancellationRequested)
         {
             var next = left[0];
@@ -60,8 +61,12 @@ public sealed class BackgroundSoundRenderer : IDisposable
                 break;
             }
             left.Remove(next);
-            if (_bank.RenderPiece(next) is { } clip) _done(clip);
+            if (_bank.RenderPiece(next, scratch) is { } clip) _done(clip);
         }
+        // The scratch buffers and the pieces' float samples are garbage now; a background collection hands them
+        // back without stopping the frame for it.
+        scratch = null;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         _log.Info(FormattableString.Invariant($"Sounds rendered in the background: effects in {effects.TotalMilliseconds:F0} ms, music done {watch.Elapsed.TotalMilliseconds:F0} ms after the start."));
     }
 

@@ -10,29 +10,43 @@ public static class ScoreRenderer
     public static float Length(NoteScore score, Func<string, SoundPreset?> instruments) => LengthOf(score, instruments);
 
     /// <summary>Renders the score (not normalised). Patterns and instruments must have been checked (see <see cref="SoundFiles"/>).</summary>
-    public static float[] Render(NoteScore score, Func<string, SoundPreset?> instruments)
+    public static float[] Render(NoteScore score, Func<string, SoundPreset?> instruments, ScoreScratch? scratch = null)
     {
         var events = Events(score, instruments, out var end);
         var length = Synthesizer.SamplesFor(MathF.Min(end, MaxSeconds));
-        // Notes render in a fixed number of groups side by side, then sum in group order: fast on many cores and
-        // the same samples whatever the machine.
+        // Notes render in a fixed number of groups, summed in group order: the same samples whatever the machine.
+        // Groups render side by side a few at a time, each batch added in as it is done, so only as many buffers
+        // as there are cores to spare are ever held (a long piece is megabytes a buffer).
         const int groups = 8;
-        var parts = new float[groups][];
-        Parallel.For(0, groups, g =>
+        var buffer = new float[length];
+        var spare = Math.Clamp(Environment.ProcessorCount - 1, 1, groups - 1);
+        scratch ??= new ScoreScratch();
+        var parts = new float[spare][];
+        for (var first = 0; first < groups;)
         {
-            var part = new float[length];
-            for (var i = g; i < events.Count; i += groups)
+            var batch = Math.Min(first == 0 ? spare + 1 : spare, groups - first);
+            var start = first;
+            // Scratch buffers may be longer than the piece: what lands past its end is never added in.
+            for (var j = 0; j < batch - (start == 0 ? 1 : 0); j++) parts[j] = scratch.Get(j, length);
+            Parallel.For(0, batch, j =>
             {
-                var e = events[i];
-                Synthesizer.RenderInto(part, e.At, e.Instrument, e.Freq / e.Instrument.Pitch, e.Hold, e.Volume);
+                var g = start + j;
+                // Group 0 renders straight into the sum; the others into scratch buffers added after it.
+                var part = g == 0 ? buffer : parts[g - start - (start == 0 ? 1 : 0)];
+                for (var i = g; i < events.Count; i += groups)
+                {
+                    var e = events[i];
+                    Synthesizer.RenderInto(part, e.At, e.Instrument, e.Freq / e.Instrument.Pitch, e.Hold, e.Volume);
+                }
+            });
+            for (var j = 0; j < batch; j++)
+            {
+                var g = start + j;
+                if (g == 0) continue;
+                var part = parts[g - start - (start == 0 ? 1 : 0)];
+                for (var i = 0; i < buffer.Length; i++) buffer[i] += part[i];
             }
-            parts[g] = part;
-        });
-        var buffer = parts[0];
-        for (var g = 1; g < groups; g++)
-        {
-            var part = parts[g];
-            for (var i = 0; i < buffer.Length; i++) buffer[i] += part[i];
+            first += batch;
         }
         return buffer;
     }

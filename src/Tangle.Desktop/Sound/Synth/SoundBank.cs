@@ -103,10 +103,10 @@ public sealed class SoundBank
         Parallel.ForEach(_presets.Values, p => done(new SoundClip(SoundPrefix + p.Name, Finish(Synthesizer.Render(p), p.LoudnessOffset), false)));
 
     /// <summary>Renders one music piece by clip name (without keeping it); null when there is no such piece.</summary>
-    public SoundClip? RenderPiece(string name)
+    public SoundClip? RenderPiece(string name, ScoreScratch? scratch = null)
     {
         var score = _scores.Find(s => MusicPrefix + s.Name == name);
-        return score is null ? null : new SoundClip(name, Finish(ScoreRenderer.Render(score, _presets.GetValueOrDefault), score.LoudnessOffset), true);
+        return score is null ? null : new SoundClip(name, Finish(ScoreRenderer.Render(score, _presets.GetValueOrDefault, scratch), score.LoudnessOffset), true);
     }
 
     private static float[] Finish(float[] samples, float offsetDb)
