@@ -19,7 +19,7 @@ public sealed class DailyBonusShow : Component
 
     protected override void Start()
     {
-        var last = Context.Store.GetString("LastLoadGameDate");
+        var last = GDSave.GetLastLoadGameDate();
         var first = GDSave.IsFirstStart();
         Context.Log.Info(string.Format(CultureInfo.InvariantCulture, "lastDate {0} {1}", last, first));
         if (!first)

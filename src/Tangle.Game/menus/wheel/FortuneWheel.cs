@@ -15,9 +15,6 @@ namespace Tangle.Game.Menus.Wheel;
 /// </summary>
 public sealed class FortuneWheel : Component, IUpdatable
 {
-    /// <summary>Store key of the date (yyyy-MM-dd) of the last spin.</summary>
-    public const string LastSpinKey = "FortuneWheelLastSpin";
-
     private const string DayFormat = "yyyy-MM-dd";
 
     /// <summary>Angle of the pointer, degrees counter-clockwise from the right: straight up.</summary>
@@ -108,7 +105,7 @@ public sealed class FortuneWheel : Component, IUpdatable
     /// <summary>True when today's spin has not been used (by the device's local date).</summary>
     public bool CanSpinToday()
     {
-        var last = Context.Store.GetString(LastSpinKey);
+        var last = GDSave.GetLastWheelSpin();
         return last.Length == 0 || string.CompareOrdinal(Today(), last) > 0;
     }
 
@@ -119,8 +116,7 @@ public sealed class FortuneWheel : Component, IUpdatable
         if (!CanSpinToday()) { Refresh(); return; }
         Build();
         // The day is taken when the wheel is pushed: leaving mid-spin does not give a second push.
-        Context.Store.SetString(LastSpinKey, Today());
-        Context.Store.Save();
+        GDSave.SetLastWheelSpin(Today());
         var target = PickSector();
         var width = 360f / sectors.Count;
         var into = Context.Random.Range(0.15f, 0.85f);
