@@ -1,7 +1,6 @@
 using System.Reflection;
 using Tangle.Engine.Core;
 using Tangle.Engine.Mathematics;
-using Tangle.Engine.Storage;
 using Tangle.Game.Core;
 
 namespace Tangle.Game.Tests.Core;
@@ -12,25 +11,6 @@ namespace Tangle.Game.Tests.Core;
 /// </summary>
 public sealed class SaveKeyTests
 {
-    /// <summary>Remembers every key touched, with the type it was read or written as.</summary>
-    private sealed class KeyRecordingStore : IPreferenceStore
-    {
-        private readonly MemoryPreferenceStore _inner = new();
-        public readonly HashSet<string> Reads = new(), Writes = new();
-
-        public int GetInt(string key, int defaultValue = 0) { Reads.Add("int " + key); return _inner.GetInt(key, defaultValue); }
-        public float GetFloat(string key, float defaultValue = 0) { Reads.Add("float " + key); return _inner.GetFloat(key, defaultValue); }
-        public string GetString(string key, string defaultValue = "") { Reads.Add("string " + key); return _inner.GetString(key, defaultValue); }
-        public void SetInt(string key, int value) { Writes.Add("int " + key); _inner.SetInt(key, value); }
-        public void SetFloat(string key, float value) { Writes.Add("float " + key); _inner.SetFloat(key, value); }
-        public void SetString(string key, string value) { Writes.Add("string " + key); _inner.SetString(key, value); }
-        public bool HasKey(string key) { Reads.Add("any " + key); return _inner.HasKey(key); }
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void DeleteAll() => _inner.DeleteAll();
-        public void Save() { }
-        public void Dispose() { }
-    }
-
     private static readonly string[] WholeStoreOperations = { nameof(GDSave.Batch), nameof(GDSave.Save), nameof(GDSave.DeleteAll) };
 
     // One level, one name, one quest for every call, so that a reader and its writer meet on the same key.
@@ -42,14 +22,16 @@ public sealed class SaveKeyTests
         : t == typeof(Color) ? new Color(0.1f, 0.2f, 0.3f, 1f)
         : throw new InvalidOperationException("No sample for " + t.Name + ": add one so the operation is covered.");
 
-    private static (HashSet<string> reads, HashSet<string> writes) Touch(MethodInfo m)
+    private static (IEnumerable<string> reads, IEnumerable<string> writes) Touch(MethodInfo m)
     {
         var store = new KeyRecordingStore();
         using var ctx = new GameContext(store);
         using var scope = ctx.Enter();
         m.Invoke(null, m.GetParameters().Select(p => Sample(p.ParameterType)).ToArray());
-        return (store.Reads, store.Writes);
+        return (store.Reads.Select(Name), store.Writes.Select(Name));
     }
+
+    private static string Name((string Type, string Key) k) => k.Type + " " + k.Key;
 
     private static IEnumerable<MethodInfo> Operations() =>
         typeof(GDSave).GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)
@@ -63,7 +45,7 @@ public sealed class SaveKeyTests
         foreach (var m in Operations())
         {
             var (r, w) = Touch(m);
-            Assert.True(r.Count + w.Count > 0, $"{m.Name} touches no key of the store.");
+            Assert.True(r.Any() || w.Any(), $"{m.Name} touches no key of the store.");
             foreach (var key in r)
             {
                 if (!reads.TryGetValue(key, out var by)) reads[key] = by = new List<string>();

@@ -1,38 +1,20 @@
 using Tangle.Engine.Core;
-using Tangle.Engine.Storage;
 using Tangle.Game.Core;
 using Tangle.Game.Quests;
+using Tangle.Game.Tests.Core;
 
 namespace Tangle.Game.Tests.Quests;
 
 /// <summary>The order of the saves when a reward is taken: a crash between them must never leave a reward payable twice.</summary>
 public sealed class RewardOrderTests
 {
-    private sealed class RecordingStore : IPreferenceStore
-    {
-        private readonly MemoryPreferenceStore _inner = new();
-        public readonly List<string> Writes = new();
-
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-        public void SetInt(string key, int value) { Writes.Add(key); _inner.SetInt(key, value); }
-        public void SetFloat(string key, float value) { Writes.Add(key); _inner.SetFloat(key, value); }
-        public void SetString(string key, string value) { Writes.Add(key); _inner.SetString(key, value); }
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void DeleteAll() => _inner.DeleteAll();
-        public void Save() { }
-        public void Dispose() => _inner.Dispose();
-    }
-
     [Theory]
     [InlineData(0, 10)]
     [InlineData(12, 90)]
     [InlineData(15, 90)]
     public void The_taken_flag_is_saved_before_the_buttons_and_a_second_take_pays_nothing(int quest, int reward)
     {
-        var store = new RecordingStore();
+        var store = new KeyRecordingStore();
         var ctx = new GameContext(store);
         using var _ = ctx.Enter();
         ctx.Content.Code.Add("T", s =>
@@ -51,7 +33,7 @@ public sealed class RewardOrderTests
         entry.SetQuestRewardGetted();
         entry.SetQuestRewardGetted();
 
-        Assert.Equal(new[] { "QuestOpen" + quest, "Money" }, store.Writes);
+        Assert.Equal(new[] { "QuestOpen" + quest, "Money" }, store.WrittenKeys);
         Assert.Equal(reward, GDSave.LoadMoney());
         ctx.Dispose();
     }
