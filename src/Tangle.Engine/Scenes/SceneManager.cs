@@ -19,6 +19,9 @@ public sealed class SceneManager
     /// <summary>Raised after the active scene changed: (old or null, new).</summary>
     public event Action<Scene?, Scene>? ActiveSceneChanged;
 
+    /// <summary>A scene (by name) is about to be built; the old one is still the active one.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>
     /// Raised when a load asked for during a frame was refused (scene name, why); the old scene stays, so whoever
     /// asked can let the player choose again.
@@ -47,6 +50,7 @@ public sealed class SceneManager
     public Scene LoadNow(string name)
     {
         _pending = null;
+        SceneLoading?.Invoke(name);
         var index = IndexOf(name);
         var scene = new Scene(_context, name, index);
         using (_context.Enter())

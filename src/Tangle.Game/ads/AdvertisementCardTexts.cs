@@ -37,7 +37,7 @@ public static class AdvertisementCardTexts
 
     public static string Title => GV.isRussian ? "Бабушкины советы по вязанию" : "Grandma's knitting tips";
 
-    public static string TipHint => GV.isRussian ? "Нажми на совет, чтобы прочитать следующий" : "Tap the tip for another one";
+    public static string TipHint => GV.isRussian ? "Нажми на совет, чтобы прочитать следующий" : "Click the tip for another one";
 
     public static string Reward => GV.isRussian ? "Досмотри до конца, чтобы получить награду" : "Watch to the end to get your reward";
 

@@ -17,6 +17,6 @@ public static class StoreTexts
 
     /// <summary>Shown when the chosen level has no scene in this build yet.</summary>
     public static string LevelNotReady(int level) => GV.isRussian
-        ? $"Уровень {level} ещё вяжется. Загляните в него чуть позже!"
+        ? $"Уровень {level} ещё вяжется. Загляни в него чуть позже!"
         : $"Level {level} is still being knitted. Come back to it a little later!";
 }

@@ -28,7 +28,7 @@ public sealed class ItemDialogTests
 
     [Theory]
     [InlineData(false, "You have:")]
-    [InlineData(true, "У вас есть:")]
+    [InlineData(true, "У тебя есть:")]
     public void An_entry_swaps_the_shop_for_the_item_dialog_and_closing_brings_the_shop_back(bool russian, string caption)
     {
         using var run = WithFoundButton(0, russian);

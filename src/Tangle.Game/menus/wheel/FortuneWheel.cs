@@ -197,14 +197,14 @@ public sealed class FortuneWheel : Component, IUpdatable
         if (IsSpinning) { WidgetAccess.TrySetText(resultText, ""); return; }
         if (LastResult >= 0) return;
         WidgetAccess.TrySetText(resultText, can
-            ? (GV.isRussian ? "Крутите колесо — оно подарит пуговицы!" : "Spin the wheel for a gift of buttons!")
-            : (GV.isRussian ? "Сегодня колесо уже крутилось. Приходите завтра!" : "The wheel has had its spin today. Come back tomorrow!"));
+            ? (GV.isRussian ? "Крути колесо — оно подарит пуговицы!" : "Spin the wheel for a gift of buttons!")
+            : (GV.isRussian ? "Сегодня колесо уже крутилось. Приходи завтра!" : "The wheel has had its spin today. Come back tomorrow!"));
     }
 
     private static string WonText(int pay)
     {
         var n = pay.ToString(CultureInfo.InvariantCulture);
-        return GV.isRussian ? $"Ваш подарок: {n} {RussianButtons(pay)}!" : $"You won {n} {(pay == 1 ? "button" : "buttons")}!";
+        return GV.isRussian ? $"Твой подарок: {n} {RussianButtons(pay)}!" : $"You won {n} {(pay == 1 ? "button" : "buttons")}!";
     }
 
     /// <summary>"пуговица", "пуговицы" or "пуговиц" as the number asks.</summary>
