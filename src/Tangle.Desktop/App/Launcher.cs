@@ -67,13 +67,26 @@ public static class Launcher
         return problems.Count == 0 ? 0 : 1;
     }
 
+    // Every run in one process, so the code is compiled once and the content read once: a batch of levels plays
+    // at the physics' own speed instead of paying the process start for each. Each run gets a fresh game (and a
+    // fresh save unless --data-dir names one, which the runs then share in order) and prints its own line.
     private static int PlayHeadless(CommandLineOptions o)
     {
-        if (!File.Exists(o.InputFile))
+        IReadOnlyList<(string Scene, string Input)> runs = o.Runs.Count > 0 ? o.Runs : new[] { (o.Scene!, o.InputFile!) };
+        foreach (var (_, input) in runs)
         {
-            Console.Error.WriteLine($"Tangle: no input file '{o.InputFile}'.");
+            if (File.Exists(input)) continue;
+            Console.Error.WriteLine($"Tangle: no input file '{input}'.");
             return 1;
         }
+        var sounds = SoundBank.Read(ContentRoot());
+        var failed = false;
+        for (var i = 0; i < runs.Count; i++) failed |= PlayOne(o, runs[i].Scene, runs[i].Input, sounds, reportSoundProblems: i == 0) != 0;
+        return failed ? 1 : 0;
+    }
+
+    private static int PlayOne(CommandLineOptions o, string sceneName, string inputFile, SoundBank sounds, bool reportSoundProblems)
+    {
         var fresh = o.DataDir is null;
         var dir = o.DataDir ?? HeadlessPlay.FreshDataDir();
         try
@@ -85,23 +98,22 @@ public static class Launcher
             });
             Rendering.ArtShowcase.Register(context.Content);
             Rendering.EmptyScene.Register(context.Content);
-            if (!context.Content.HasScene(o.Scene!))
+            if (!context.Content.HasScene(sceneName))
             {
-                Console.Error.WriteLine($"Tangle: no scene named '{o.Scene}'.");
+                Console.Error.WriteLine($"Tangle: no scene named '{sceneName}'.");
                 return 1;
             }
-            var sounds = SoundBank.Read(ContentRoot());
-            foreach (var p in sounds.Problems) context.Log.Error(p.ToString());
+            if (reportSoundProblems) foreach (var p in sounds.Problems) context.Log.Error(p.ToString());
             Sound.SoundSetup.RegisterLengths(context, sounds);
-            var script = InputScript.Load(o.InputFile!);
-            var report = new HeadlessPlay(new GameRunObserver()).Play(context, o.Scene!, o.Seconds!.Value, script);
+            var script = InputScript.Load(inputFile);
+            var report = new HeadlessPlay(new GameRunObserver()).Play(context, sceneName, o.Seconds!.Value, script);
             Console.Out.WriteLine(report.ToJsonLine());
             // The store has already said why; the exit code tells a script that progress was not kept.
             return report.Saved ? 0 : 1;
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"Tangle: scene '{o.Scene}' cannot be loaded:\n{e.Message}");
+            Console.Error.WriteLine($"Tangle: scene '{sceneName}' cannot be loaded:\n{e.Message}");
             return 1;
         }
         catch (InputScriptException e)

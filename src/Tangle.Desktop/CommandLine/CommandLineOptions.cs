@@ -20,6 +20,9 @@ public sealed record CommandLineOptions
     /// <summary>Recorded input that drives the game.</summary>
     public string? InputFile { get; init; }
 
+    /// <summary>play-headless: every scene with its recorded input, in the order given (the first is <see cref="Scene"/> and <see cref="InputFile"/>).</summary>
+    public IReadOnlyList<(string Scene, string Input)> Runs { get; init; } = Array.Empty<(string, string)>();
+
     /// <summary>Longest headless run, seconds of game time.</summary>
     public double? Seconds { get; init; }
 

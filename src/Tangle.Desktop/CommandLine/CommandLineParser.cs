@@ -62,6 +62,8 @@ public static class CommandLineParser
         }
 
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
+        // play-headless takes --scene and --input once per run, paired in order: one warmed process plays them all.
+        var runs = new List<(string Option, string Value)>();
         for (var i = start; i < args.Count; i++)
         {
             var arg = args[i];
@@ -74,7 +76,8 @@ public static class CommandLineParser
             if (eq > 0) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
             var spec = Array.Find(Specs, s => s.Name == name);
             if (spec is null) return CommandLineResult.Failure($"Unknown option '{name}'. See --help.");
-            if (values.ContainsKey(name)) return CommandLineResult.Failure($"Option '{name}' is given twice.");
+            var repeatable = command == CommandKind.PlayHeadless && name is "--scene" or "--input";
+            if (values.ContainsKey(name) && !repeatable) return CommandLineResult.Failure($"Option '{name}' is given twice.");
             if (Array.IndexOf(spec.Commands, command) < 0)
                 return CommandLineResult.Failure($"Option '{name}' cannot be used with {CommandName(command)}.");
             if (spec.ValueName is null)
@@ -91,15 +94,32 @@ public static class CommandLineParser
                 value = args[++i];
             }
             if (value.Length == 0) return CommandLineResult.Failure($"Option '{name}' needs a value: {name} {spec.ValueName}.");
-            values[name] = value;
+            if (repeatable) runs.Add((name, value));
+            values.TryAdd(name, value);
         }
 
         if (values.ContainsKey("--help")) command = CommandKind.Help;
-        return Build(command, values);
+        return Build(command, values, runs);
     }
 
-    private static CommandLineResult Build(CommandKind command, Dictionary<string, string?> v)
+    // Scene and input of each run, in order; a failure when they do not pair up.
+    private static CommandLineResult? PairRuns(List<(string Option, string Value)> given, List<(string Scene, string Input)> runs)
     {
+        var scenes = given.Where(g => g.Option == "--scene").Select(g => g.Value).ToList();
+        var inputs = given.Where(g => g.Option == "--input").Select(g => g.Value).ToList();
+        if (scenes.Count != inputs.Count)
+            return CommandLineResult.Failure($"play-headless wants one --input FILE for each --scene NAME (got {scenes.Count} scenes and {inputs.Count} inputs).");
+        foreach (var scene in scenes)
+            if (!IsSceneName(scene))
+                return CommandLineResult.Failure($"--scene wants a scene name such as MainMenu, Level3 or sandbox/thread_drape, not a path ('{scene}').");
+        runs.AddRange(scenes.Zip(inputs));
+        return null;
+    }
+
+    private static CommandLineResult Build(CommandKind command, Dictionary<string, string?> v, List<(string Option, string Value)> given)
+    {
+        var runs = new List<(string Scene, string Input)>();
+        if (command == CommandKind.PlayHeadless && v.ContainsKey("--scene") && v.ContainsKey("--input") && PairRuns(given, runs) is { } unpaired) return unpaired;
         double? after = null, seconds = null;
         int? frames = null, threads = null;
         float? scale = null;
@@ -154,6 +174,7 @@ public static class CommandLineParser
             ScreenshotFile = shot,
             ScreenshotAfter = shot is null ? null : after ?? CommandLineOptions.DefaultScreenshotAfter,
             InputFile = v.GetValueOrDefault("--input"),
+            Runs = runs,
             RecordFile = v.GetValueOrDefault("--record"),
             ScenePicker = v.ContainsKey("--scene-picker"),
             Seconds = command switch
@@ -203,7 +224,7 @@ public static class CommandLineParser
         w.WriteLine("Usage:");
         w.WriteLine("  Tangle [options]                                   play in a window");
         w.WriteLine("  Tangle check [--data-dir DIR]                      validate all content; exit 1 on errors");
-        w.WriteLine("  Tangle play-headless --scene NAME --input FILE [--seconds N] [--data-dir DIR]");
+        w.WriteLine("  Tangle play-headless --scene NAME --input FILE [--scene NAME --input FILE ...] [--seconds N] [--data-dir DIR]");
         w.WriteLine("                                                     play without a window, print one JSON line");
         w.WriteLine("  Tangle art-sheet --out FILE.png                    rasterise every picture into one sheet");
         w.WriteLine("  Tangle export-sounds --out DIR                     write every sound and music piece as WAV");

@@ -48,6 +48,15 @@ public class CommandLineParserTests
         Assert.Equal("d", timed.DataDir);
     }
 
+    [Fact]
+    public void PlayHeadlessPairsEachSceneWithItsInputInOrder()
+    {
+        var o = CommandLineParser.Parse("play-headless --scene Level1 --input a.txt --input b.txt --scene sandbox/thread_drape".Split(' ')).Options!;
+        Assert.Equal(new[] { ("Level1", "a.txt"), ("sandbox/thread_drape", "b.txt") }, o.Runs);
+        Assert.Equal("Level1", o.Scene);
+        Assert.Equal("a.txt", o.InputFile);
+    }
+
     [Theory]
     [InlineData("check", CommandKind.Check)]
     [InlineData("check --data-dir d", CommandKind.Check)]
@@ -81,6 +90,9 @@ public class CommandLineParserTests
     [InlineData("--bench-frames 10 --screenshot a.png", "cannot be used together")]
     [InlineData("play-headless --input in.txt", "needs --scene")]
     [InlineData("play-headless --scene Level1", "needs --input")]
+    [InlineData("play-headless --scene Level1 --input a --scene Level2", "one --input FILE for each --scene")]
+    [InlineData("play-headless --scene Level1 --input a --scene ../x --input b", "not a path")]
+    [InlineData("--scene Level1 --scene Level2", "given twice")]
     [InlineData("play-headless --scene L --input i --seconds 0", "--seconds wants")]
     [InlineData("play-headless --scene L --input i --screenshot a.png", "cannot be used with play-headless")]
     [InlineData("check --scene Level1", "cannot be used with check")]
