@@ -4,13 +4,13 @@ using Tangle.Game.Items.Catalogue;
 namespace Tangle.Game.Items;
 
 /// <summary>
-/// The class-wide state of the items subsystem, one set per game context: the single instance of every item
-/// class, the registry, the worn costume and the tangle's item values. Making it registers the subsystem's
+/// The class-wide state of the items subsystem, one set per game context: the single item of every catalogue
+/// row, the registry, the worn costume and the tangle's item values. Making it registers the subsystem's
 /// level seam, so the level run reaches the registry without a separate start-up step.
 /// </summary>
 internal sealed class ItemsState
 {
-    private readonly Dictionary<Type, Item> _instances = new();
+    private readonly Dictionary<ItemRow, Item> _instances = new(ReferenceEqualityComparer.Instance);
 
     internal ItemsState(GameContext context)
     {
@@ -30,7 +30,7 @@ internal sealed class ItemsState
 
     // ---- class-wide item values
 
-    internal float slowTimeCoef = SmallSlowTimeItem.DefaultSlowTimeCoef;
+    internal float slowTimeCoef = SlowTimeItem.DefaultSlowTimeCoef;
 
     // ---- worn costume and tangle values
 
@@ -42,15 +42,19 @@ internal sealed class ItemsState
     internal bool velocityFirstTime = true;
     internal float velocityFromCostume;
 
-    /// <summary>The one instance of <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
-    internal T Instance<T>(Func<T> make) where T : Item
+    /// <summary>
+    /// The one item of <paramref name="row"/>, made the first time it is asked for. A starting costume is saved as
+    /// owned before it is made, so it is always owned.
+    /// </summary>
+    internal Item Instance(ItemRow row)
     {
-        if (_instances.TryGetValue(typeof(T), out var made)) return (T)made;
-        var item = make();
-        _instances[typeof(T)] = item;
+        if (_instances.TryGetValue(row, out var made)) return made;
+        if (row.StartsOwned) Core.GDSave.SaveItemValue(row.Name(), 1);
+        var item = row.Make();
+        _instances[row] = item;
         return item;
     }
 
-    /// <summary>The instance of <typeparamref name="T"/> when it has been made, else null.</summary>
-    internal T? Existing<T>() where T : Item => _instances.TryGetValue(typeof(T), out var made) ? (T)made : null;
+    /// <summary>The item of <paramref name="row"/> when it has been made, else null.</summary>
+    internal Item? Existing(ItemRow row) => _instances.TryGetValue(row, out var made) ? made : null;
 }

@@ -20,7 +20,7 @@ public sealed class PlayerView
             itemViewCostume = costume;
             return;
         }
-        var fallback = ManualCostume.GetInstance();
+        var fallback = ItemCatalogue.ManualCostume.GetInstance();
         GameContext.Current.Log.Warn($"PlayerView: the saved costume \"{saved}\" is not a known costume; wearing \"{fallback.ItemName}\".");
         itemViewCostume = fallback;
     }

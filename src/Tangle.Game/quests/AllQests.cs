@@ -106,7 +106,7 @@ public static class AllQests
     // Levels 1 to 7 all knitted pink; a level never completed reads as black and fails.
     private static bool PinkMittens()
     {
-        var pink = ManualCostumePink.GetInstance().CostumeColor;
+        var pink = ItemCatalogue.ManualCostumePink.GetInstance().CostumeColor;
         for (var level = 1; level <= 7; level++)
             if (!GDSave.GetLVLThreadColor(level).ApproximatelyEquals(pink)) return false;
         return true;
@@ -116,7 +116,7 @@ public static class AllQests
     private static bool ColorfulSweater()
     {
         if (!(Stars(35) > 0f)) return false;
-        var pink = ManualCostumePink.GetInstance().CostumeColor;
+        var pink = ItemCatalogue.ManualCostumePink.GetInstance().CostumeColor;
         var first = GDSave.GetLVLThreadColor(26);
         var differs = false;
         for (var level = 26; level <= 34; level++)
@@ -133,8 +133,8 @@ public static class AllQests
     private static bool WhiteAndBlueHat()
     {
         if (!(Stars(46) > 0f)) return false;
-        var white = WhiteCostume.GetInstance().CostumeColor;
-        var blue = ManualCostume.GetInstance().CostumeColor;
+        var white = ItemCatalogue.WhiteCostume.GetInstance().CostumeColor;
+        var blue = ItemCatalogue.ManualCostume.GetInstance().CostumeColor;
         bool anyWhite = false, anyBlue = false;
         for (var level = 35; level <= 45; level++)
         {

@@ -1,4 +1,5 @@
 using Tangle.Game.Items.Buffs;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Rudivo;
 
@@ -6,7 +7,7 @@ namespace Tangle.Game.Rudivo;
 public static class HeroDoubleJumpController
 {
     /// <summary>Item type name of the double jump, as the buff display knows it.</summary>
-    public const string DoubleJumpItem = "DoubleJumpItem";
+    public const string DoubleJumpItem = nameof(ItemCatalogue.DoubleJumpItem);
 
     /// <summary>The tangle may make one jump in the air.</summary>
     public static bool doubleJump { get => RudivoState.Current.doubleJump; set => RudivoState.Current.doubleJump = value; }

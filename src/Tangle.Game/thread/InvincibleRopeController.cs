@@ -1,5 +1,6 @@
 using Tangle.Engine.Core;
 using Tangle.Game.Items.Buffs;
+using Tangle.Game.Items.Catalogue;
 
 namespace Tangle.Game.Thread;
 
@@ -10,7 +11,7 @@ namespace Tangle.Game.Thread;
 public static class InvincibleRopeController
 {
     /// <summary>The large invincible-thread item, whose buff display the run drives.</summary>
-    public const string BuffItemTypeName = "BigInvincibleRopeItem";
+    public const string BuffItemTypeName = nameof(ItemCatalogue.BigInvincibleRopeItem);
 
     /// <summary>The state of the current context.</summary>
     public static InvincibleRopeState State => GameContext.Current.Service<InvincibleRopeState>();

@@ -5,6 +5,7 @@ using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Items.Catalogue;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items;
 
@@ -71,7 +72,7 @@ public sealed class HeroViewControllerTests
         Assert.Equal(purple.CostumeColor, image.Color);
         Assert.Equal(purple.CostumeColor, view.PlayerColor);
         // Previewing is not wearing.
-        Assert.IsType<ManualCostume>(PlayerView.GetCurrentCosrume());
+        Assert.Same(ManualCostume.GetInstance(), PlayerView.GetCurrentCosrume());
     }
 
     [Fact]

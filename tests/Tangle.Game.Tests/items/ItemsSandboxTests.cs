@@ -5,6 +5,7 @@ using Tangle.Game.Core;
 using Tangle.Game.Items.Buffs;
 using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Items.Inventory;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items;
 

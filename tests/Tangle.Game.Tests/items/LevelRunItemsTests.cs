@@ -3,6 +3,7 @@ using Tangle.Engine.Mathematics;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Items.Catalogue;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items;
 

@@ -3,6 +3,7 @@ using Tangle.Engine.Storage;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Items.Catalogue;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items;
 
@@ -12,7 +13,7 @@ public sealed class WornCostumeTests
     public void A_fresh_install_wears_the_blue_tangle()
     {
         using var f = new ItemsFixture();
-        Assert.IsType<ManualCostume>(PlayerView.GetCurrentCosrume());
+        Assert.Same(ManualCostume.GetInstance(), PlayerView.GetCurrentCosrume());
         Assert.Equal(6f, PlayerStat.PlayerHP);
         Assert.Equal(75f, PlayerStat.SlowingOfShrinkOnMove);
         Assert.Equal(0f, PlayerStat.SpeedUpCoef);
@@ -52,7 +53,7 @@ public sealed class WornCostumeTests
     {
         using var f = new ItemsFixture(russian: true);
         GDSave.SetPlayerView("Фиолетовый клубок");
-        Assert.IsType<PurpleCostume>(PlayerView.GetCurrentCosrume());
+        Assert.Same(PurpleCostume.GetInstance(), PlayerView.GetCurrentCosrume());
         Assert.Equal(11f, PlayerStat.PlayerHP);
     }
 
@@ -76,7 +77,7 @@ public sealed class WornCostumeTests
         using var f = new ItemsFixture();
         var view = PlayerView.Initialise();
         view.ItemViewCostume = SmallHPPotion.GetInstance();
-        Assert.IsType<ManualCostume>(view.ItemViewCostume);
+        Assert.Same(ManualCostume.GetInstance(), view.ItemViewCostume);
         Assert.False(f.Store.HasKey("PlayerView"));
         Assert.Contains(f.Context.Log.Recent, l => l.Contains("\"Small ball of yarn\" is not a costume"));
     }
@@ -97,7 +98,7 @@ public sealed class WornCostumeTests
                 GDSave.SaveItemValue("Blue Button", 2);
             }
             using var f = new ItemsFixture(store: SqlitePreferenceStore.Open(dir.FullName));
-            Assert.IsType<ManualCostume>(PlayerView.GetCurrentCosrume());
+            Assert.Same(ManualCostume.GetInstance(), PlayerView.GetCurrentCosrume());
             Assert.Equal(6f, PlayerStat.PlayerHP);
             Assert.True(ItemsSeam().WornCostumeColor().ApproximatelyEquals(new Color(66 / 255f, 170 / 255f, 1f)));
             var lines = f.Context.Log.Recent.Where(l => l.Contains("PlayerView")).ToList();

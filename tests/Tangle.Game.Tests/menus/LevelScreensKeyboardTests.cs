@@ -4,6 +4,7 @@ using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Story;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Menus;
 
@@ -136,22 +137,22 @@ public sealed class LevelScreensKeyboardTests
     {
         using var run = new Run(before: () =>
         {
-            GameContext.Current.Store.SetInt(Tangle.Game.Items.Catalogue.BlueButton.EnglishName, 1);
-            GameContext.Current.Store.SetInt("Item" + Tangle.Game.Items.Catalogue.BlueButton.EnglishName, 1);
+            GameContext.Current.Store.SetInt(Tangle.Game.Items.Catalogue.ItemCatalogue.BlueButton.EnglishName, 1);
+            GameContext.Current.Store.SetInt("Item" + Tangle.Game.Items.Catalogue.ItemCatalogue.BlueButton.EnglishName, 1);
         });
         var button = run.Scene.FindIncludingInactive("UseItemButton")!;
         var face = button.GetComponent<Tangle.Game.Items.Inventory.UseItemButtonFace>()!;
-        Tangle.Game.Items.Inventory.ItemInUse.Initialise().Item = Tangle.Game.Items.Catalogue.BlueButton.GetInstance();
+        Tangle.Game.Items.Inventory.ItemInUse.Initialise().Item = Tangle.Game.Items.Catalogue.ItemCatalogue.BlueButton.GetInstance();
         run.Tick();
         Assert.True(face.ShowsItem);
         Assert.Equal("1", face.count!.Text);
-        Assert.Equal(Tangle.Game.Items.Catalogue.BlueButton.GetInstance().ItemSprite!.Name, face.icon!.SpriteName);
+        Assert.Equal(Tangle.Game.Items.Catalogue.ItemCatalogue.BlueButton.GetInstance().ItemSprite!.Name, face.icon!.SpriteName);
         Assert.True(face.keyHint!.ActiveSelf);
         Assert.Equal("Sprites/Items/UseItemButton", button.GetComponent<UiImage>()!.SpriteName);
 
         run.Key(Key.E);
         run.Tick();
-        Assert.Equal(0, Tangle.Game.Items.Catalogue.BlueButton.GetInstance().ItemAmount);
+        Assert.Equal(0, Tangle.Game.Items.Catalogue.ItemCatalogue.BlueButton.GetInstance().ItemAmount);
         Assert.False(face.ShowsItem);
         Assert.False(face.icon.Enabled);
         Assert.Equal("", face.count.Text);

@@ -3,6 +3,7 @@ using Tangle.Engine.Mathematics;
 using Tangle.Engine.Storage;
 using Tangle.Game.Core;
 using Tangle.Game.Quests;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Quests;
 
@@ -114,7 +115,7 @@ public sealed class QuestConditionTests
         // The real completion path: the worn costume's colour goes to the store and comes back for the quest.
         var ctx = new GameContext();
         using var _ = ctx.Enter();
-        var pink = Tangle.Game.Items.Catalogue.ManualCostumePink.GetInstance().CostumeColor;
+        var pink = Tangle.Game.Items.Catalogue.ItemCatalogue.ManualCostumePink.GetInstance().CostumeColor;
         Assert.True(pink.ApproximatelyEquals(Pink));
         for (var l = 1; l <= 7; l++) GDSave.SetLVLThreadColor(pink.R, pink.G, pink.B, pink.A, l);
         Assert.True(AllQests.IsConditionMet(13));

@@ -2,6 +2,7 @@ using Tangle.Game.Core;
 using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Store;
 using Tangle.Game.Tests.Items;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Store;
 

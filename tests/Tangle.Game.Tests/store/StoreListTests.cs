@@ -3,6 +3,7 @@ using Tangle.Engine.UI;
 using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Menus.Dialogs;
 using Tangle.Game.Store;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Store;
 

@@ -5,6 +5,7 @@ using Tangle.Game.Items;
 using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Rudivo;
 using Tangle.Game.Store;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Store;
 

@@ -3,6 +3,7 @@ using Tangle.Game.Items.Buffs;
 using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Tests.Items.Inventory;
 using Tangle.Game.Thread;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Thread;
 

@@ -40,7 +40,7 @@ public sealed class BuffCFXController : Component, IFixedUpdatable
     {
         var buffs = buffController is { IsDestroyed: false } b ? b : null;
         speedUpBuff = buffs is not null && buffs.CheckBuffByTipe(ItemSpeedUp.TypeName);
-        doubleJumpBuff = buffs is not null && buffs.CheckBuffByTipe(DoubleJumpItem.TypeName);
+        doubleJumpBuff = buffs is not null && buffs.CheckBuffByTipe(ItemCatalogue.DoubleJumpItem.TypeName!);
         invincibleBuff = buffs is not null && buffs.CheckBuffByTipe(InvincibleRopeItem.TypeName);
         slowDownBuff = buffs is not null && buffs.CheckBuffByTipe(SlowTimeItem.TypeName);
 

@@ -59,7 +59,7 @@ public sealed class BuffsController : Component, IActiveBuffs
     }
 
     /// <summary>
-    /// The buff kind a caller means: a kind itself, or the class name of an item ("DoubleJumpItem"), which stands
+    /// The buff kind a caller means: a kind itself, or the catalogue id of an item ("DoubleJumpItem"), which stands
     /// for that item's kind.
     /// </summary>
     public static string KindOf(string? itemType)
@@ -70,7 +70,7 @@ public sealed class BuffsController : Component, IActiveBuffs
         {
             var items = AllItems.GetAllItemsInArray();
             for (var i = 0; i < items.Count; i++)
-                if (items[i] is ItemUsable u) aliases[u.GetType().Name] = u.ItemTypeName;
+                if (items[i] is ItemUsable u) aliases[u.Row.Id] = u.ItemTypeName;
         }
         return aliases.TryGetValue(itemType, out var kind) ? kind : itemType;
     }

@@ -1,8 +1,8 @@
 namespace Tangle.Game.Items.Catalogue;
 
 /// <summary>
-/// The item registry: every item's one instance under its name, in the fixed order of the store and the
-/// inventory (eight costumes, then the nine consumables). Filled on first use.
+/// The item registry: every catalogue row's one item under its name, in the order of the catalogue. Filled on
+/// first use.
 /// </summary>
 public static class AllItems
 {
@@ -14,23 +14,7 @@ public static class AllItems
         var s = State;
         if (s.allItems.Count == 0)
         {
-            AddItem(ManualCostume.GetInstance());
-            AddItem(ManualCostumePink.GetInstance());
-            AddItem(BlueCostume.GetInstance());
-            AddItem(OrangeCostume.GetInstance());
-            AddItem(YellowCostume.GetInstance());
-            AddItem(RedCostume.GetInstance());
-            AddItem(WhiteCostume.GetInstance());
-            AddItem(PurpleCostume.GetInstance());
-            AddItem(SmallSlowTimeItem.GetInstance());
-            AddItem(SmallHPPotion.GetInstance());
-            AddItem(BigHealPotion.GetInstance());
-            AddItem(BlueButton.GetInstance());
-            AddItem(DoubleJumpItem.GetInstance());
-            AddItem(LowSpeedUpItem.GetInstance());
-            AddItem(BigSpeedUpItem.GetInstance());
-            AddItem(SmallInvincibleRopeItem.GetInstance());
-            AddItem(BigInvincibleRopeItem.GetInstance());
+            foreach (var row in ItemCatalogue.Rows) AddItem(row.Item());
         }
         return s.allItems;
     }
@@ -46,7 +30,7 @@ public static class AllItems
         if (!s.allItems.TryAdd(item.ItemName, item))
         {
             if (!ReferenceEquals(s.allItems[item.ItemName], item))
-                Engine.Core.GameContext.Current.Log.Warn($"AllItems: an item named \"{item.ItemName}\" is already registered; {item.GetType().Name} is not added.");
+                Engine.Core.GameContext.Current.Log.Warn($"AllItems: an item named \"{item.ItemName}\" is already registered; {item.Row.Id} is not added.");
             return false;
         }
         s.order.Add(item);

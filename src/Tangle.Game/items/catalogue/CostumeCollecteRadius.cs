@@ -1,21 +1,21 @@
 namespace Tangle.Game.Items.Catalogue;
 
 /// <summary>A costume with a button magnet.</summary>
-public abstract class CostumeCollecteRadius : ItemCostumes, IGravityCollectBuff
+public sealed class CostumeCollecteRadius : ItemCostumes, IGravityCollectBuff
 {
     private float radius;
     private float power;
 
-    protected CostumeCollecteRadius(string name, string text, string spriteName, int price, (byte R, byte G, byte B) color, float collectRadius, float gravitePower)
-        : base(name, text, spriteName, price, color)
+    internal CostumeCollecteRadius(ItemRow row)
+        : base(row)
     {
-        radius = collectRadius;
-        power = gravitePower;
+        radius = row.CollectRadius;
+        power = row.GravitePower;
     }
 
     /// <summary>Radius of the magnet's circle, in world units.</summary>
-    public virtual float collectRadius { get => radius; set => radius = value; }
+    public float collectRadius { get => radius; set => radius = value; }
 
     /// <summary>Force of the magnet's field; negative pulls buttons in.</summary>
-    public virtual float gravitePower { get => power; set => power = value; }
+    public float gravitePower { get => power; set => power = value; }
 }

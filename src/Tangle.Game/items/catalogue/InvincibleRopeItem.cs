@@ -1,18 +1,17 @@
 namespace Tangle.Game.Items.Catalogue;
 
 /// <summary>Makes the next thread links uncuttable.</summary>
-public abstract class InvincibleRopeItem : ItemUsable
+public sealed class InvincibleRopeItem : ItemUsable
 {
     /// <summary>Buff kind shared by both invincible-thread items.</summary>
     public const string TypeName = "Invincible";
 
     private int numOfInvincibleNode;
 
-    protected InvincibleRopeItem(string name, string text, string spriteName, int price, int nodes)
-        : base(name, text, spriteName, price)
+    internal InvincibleRopeItem(ItemRow row)
+        : base(row, TypeName)
     {
-        numOfInvincibleNode = nodes;
-        ItemTypeName = TypeName;
+        numOfInvincibleNode = row.Links;
     }
 
     /// <summary>How many of the next thread links are laid uncuttable.</summary>

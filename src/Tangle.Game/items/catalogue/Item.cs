@@ -6,7 +6,7 @@ namespace Tangle.Game.Items.Catalogue;
 
 /// <summary>
 /// Everything the player can own. Its name, in the language active when the item was made, is its key in the
-/// registry and in the preference store. Each concrete item class has exactly one instance per game context.
+/// registry and in the preference store. Each catalogue row has exactly one item per game context.
 /// </summary>
 public abstract class Item
 {
@@ -23,20 +23,21 @@ public abstract class Item
     private Sprite? itemSprite;
     private int itemPrice;
 
-    /// <param name="name">Title in the active language; also the item's key.</param>
-    /// <param name="text">Description shown in the store dialog.</param>
-    /// <param name="spriteName">Picture name under <see cref="SpriteFolder"/>.</param>
-    /// <param name="price">Price in buttons.</param>
+    /// <param name="row">The item's catalogue row; its name in the active language is the item's key.</param>
     /// <param name="opened">True for items that are always shown (costumes); otherwise the saved opened flag decides.</param>
-    protected Item(string name, string text, string spriteName, int price, bool opened)
+    protected Item(ItemRow row, bool opened)
     {
-        itemName = name;
-        itemText = text;
-        itemSpriteName = spriteName;
-        itemPrice = price;
-        isOpened = opened || GDSave.GetIsItemOpened(name);
-        itemSprite = SetItemSpriteString(spriteName);
+        Row = row;
+        itemName = row.Name();
+        itemText = row.Text();
+        itemSpriteName = row.Sprite;
+        itemPrice = row.Price;
+        isOpened = opened || GDSave.GetIsItemOpened(itemName);
+        itemSprite = SetItemSpriteString(itemSpriteName);
     }
+
+    /// <summary>The catalogue row the item was made from.</summary>
+    public ItemRow Row { get; }
 
     /// <summary>Title in the language of the item's making; the registry and store key.</summary>
     public string ItemName { get => itemName; set => itemName = value ?? ""; }

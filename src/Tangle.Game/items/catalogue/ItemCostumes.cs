@@ -7,17 +7,16 @@ namespace Tangle.Game.Items.Catalogue;
 /// A costume: a tangle of another material and colour. Always shown in the store; ownership is saved under the
 /// costume's name at once whenever it is set.
 /// </summary>
-public abstract class ItemCostumes : Item
+public class ItemCostumes : Item
 {
     private bool buyed;
     private Color costumeColor;
 
-    /// <param name="color">The costume's colour in 0-255 channels, alpha 255.</param>
-    protected ItemCostumes(string name, string text, string spriteName, int price, (byte R, byte G, byte B) color)
-        : base(name, text, spriteName, price, opened: true)
+    internal ItemCostumes(ItemRow row)
+        : base(row, opened: true)
     {
-        Buyed = GDSave.LoadItemIsBuyed(name);
-        costumeColor = new Color(color.R / 255f, color.G / 255f, color.B / 255f, 1f);
+        Buyed = GDSave.LoadItemIsBuyed(ItemName);
+        costumeColor = new Color(row.Color.R / 255f, row.Color.G / 255f, row.Color.B / 255f, 1f);
     }
 
     /// <summary>Owned by the player. Setting it saves 1 (owned) or 0 under the costume's name at once.</summary>

@@ -6,7 +6,7 @@ namespace Tangle.Game.Items.Catalogue;
 /// A consumable with a count. The count changes in memory during play; it reaches the store only through
 /// <see cref="SaveItemCount"/> (a purchase, a completed level).
 /// </summary>
-public abstract class ItemUsable : Item
+public class ItemUsable : Item
 {
     /// <summary>Buff kind of items that never show a buff.</summary>
     public const string DefaultTypeName = "Default";
@@ -14,10 +14,11 @@ public abstract class ItemUsable : Item
     private int itemAmount;
     private string itemTypeName = DefaultTypeName;
 
-    protected ItemUsable(string name, string text, string spriteName, int price)
-        : base(name, text, spriteName, price, opened: false)
+    internal ItemUsable(ItemRow row, string typeName = DefaultTypeName)
+        : base(row, opened: false)
     {
-        itemAmount = SavedCount(name);
+        itemAmount = SavedCount(ItemName);
+        itemTypeName = row.TypeName ?? typeName;
     }
 
     /// <summary>How many the player owns; never negative (a negative write stores 0).</summary>

@@ -5,10 +5,10 @@ public abstract class ItemUsableWithTimeBuff : ItemUsable
 {
     private float buffTime;
 
-    protected ItemUsableWithTimeBuff(string name, string text, string spriteName, int price, float buffTime)
-        : base(name, text, spriteName, price)
+    private protected ItemUsableWithTimeBuff(ItemRow row, string typeName)
+        : base(row, typeName)
     {
-        this.buffTime = buffTime;
+        buffTime = row.Seconds;
     }
 
     /// <summary>How long the effect lasts, in seconds of game time.</summary>

@@ -76,11 +76,11 @@ public sealed class UseItemButtonController : Component, IUpdatable
         // An empty item is no use, whatever reached here.
         if (ItemInUse.Initialise().Item is not ItemUsable item || item.ItemAmount <= 0) return;
 
-        if (item is BlueButton)
+        if (item.Row == ItemCatalogue.BlueButton)
             CreatRopeOnMove.SetBlueAnchore = true;
         if (item is HPPotion potion)
             mainHeroDamagableObject?.HealAdd(potion.HpPAdd);
-        if (item is DoubleJumpItem)
+        if (item.Row == ItemCatalogue.DoubleJumpItem)
         {
             // A pending air jump is not stacked: the item stays, no sound, no pause.
             if (HeroDoubleJumpController.DoubleJump) return;
@@ -97,7 +97,7 @@ public sealed class UseItemButtonController : Component, IUpdatable
             var t = slow.BuffTime;
             StartRoutine(SlowDownTimer(t));
             Buffs()?.AddBuffOnTime(item, t);
-            PlayerStat.SetGameSpeedSlowDownFromItem(SmallSlowTimeItem.slowTimeCoef);
+            PlayerStat.SetGameSpeedSlowDownFromItem(SlowTimeItem.slowTimeCoef);
             Context.Clock.TimeScale = GDSave.GetGameSpeedValue();
         }
         if (item is ItemSpeedUp speed)
@@ -110,7 +110,7 @@ public sealed class UseItemButtonController : Component, IUpdatable
 
         Context.Log.Debug("used");
         var hub = SoundsEffectController.Find(Scene);
-        if (item is BlueButton) hub?.ButtonsUseSound();
+        if (item.Row == ItemCatalogue.BlueButton) hub?.ButtonsUseSound();
         else hub?.ItemUseSound();
 
         item.UseItem();

@@ -5,6 +5,7 @@ using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Rudivo;
 using Tangle.Game.Tests.Items.Inventory;
 using Tangle.Game.Thread;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Buffs;
 
@@ -44,7 +45,7 @@ public sealed class BuffsTests
         s.Click();
         Assert.Equal(2, s.LiveIcons());
         Assert.True(s.Row.CheckBuffByTipe(ItemSpeedUp.TypeName));
-        Assert.True(s.Row.CheckBuffByTipe(DoubleJumpItem.TypeName));
+        Assert.True(s.Row.CheckBuffByTipe(DoubleJumpItem.TypeName!));
         Assert.False(s.Row.CheckBuffByTipe(SlowTimeItem.TypeName));
     }
 
@@ -74,7 +75,7 @@ public sealed class BuffsTests
         using var s = new ItemUseScene();
         s.Choose(DoubleJumpItem.GetInstance(), 1);
         s.Click();
-        var icon = s.BuffIcon(DoubleJumpItem.TypeName)!.GetComponent<DestroyBuffOnEndTime>()!;
+        var icon = s.BuffIcon(DoubleJumpItem.TypeName!)!.GetComponent<DestroyBuffOnEndTime>()!;
         s.F.Run(30f);
         Assert.False(icon.IsBlinking);
         Assert.False(icon.IsDestroyed);
@@ -84,7 +85,7 @@ public sealed class BuffsTests
         Assert.False(icon.IsDestroyed);
         s.F.Step();
         Assert.True(icon.IsDestroyed);
-        Assert.False(s.Row.CheckBuffByTipe(DoubleJumpItem.TypeName));
+        Assert.False(s.Row.CheckBuffByTipe(DoubleJumpItem.TypeName!));
     }
 
     [Fact]
@@ -116,12 +117,12 @@ public sealed class BuffsTests
     {
         using var s = new ItemUseScene();
         s.Row.AddBuffOnAction(DoubleJumpItem.GetInstance());
-        Assert.True(s.Row.CheckBuffByTipe(DoubleJumpItem.TypeName));
+        Assert.True(s.Row.CheckBuffByTipe(DoubleJumpItem.TypeName!));
         s.F.Context.Content.Code.Add("Next", sc => sc.CreateObject(SceneContract.Buffs).AddComponent(new BuffsController { buffPrefabPath = "" }));
         s.F.Context.Scenes.LoadNow("Next");
         var row = s.F.Context.Scenes.Active!.Find(SceneContract.Buffs)!.GetComponent<BuffsController>()!;
-        Assert.False(row.CheckBuffByTipe(DoubleJumpItem.TypeName));
-        BuffsController.StopBuff(DoubleJumpItem.TypeName); // nothing to stop, nothing breaks
+        Assert.False(row.CheckBuffByTipe(DoubleJumpItem.TypeName!));
+        BuffsController.StopBuff(DoubleJumpItem.TypeName!); // nothing to stop, nothing breaks
     }
 
     [Fact]
@@ -155,7 +156,7 @@ public sealed class BuffsTests
     private static ItemUsable Item(string name)
     {
         foreach (var i in AllItems.GetAllItemsInArray())
-            if (i.GetType().Name == name) return (ItemUsable)i;
+            if (i.Row.Id == name) return (ItemUsable)i;
         throw new ArgumentException(name);
     }
 }

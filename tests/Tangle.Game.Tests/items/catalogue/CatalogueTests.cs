@@ -1,5 +1,6 @@
 using Tangle.Engine.Mathematics;
 using Tangle.Game.Items.Catalogue;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Catalogue;
 
@@ -56,7 +57,7 @@ public sealed class CatalogueTests
         {
             using var f = new ItemsFixture(russian);
             var item = Make[cls]();
-            Assert.Equal(cls, item.GetType().Name);
+            Assert.Equal(cls, item.Row.Id);
             Assert.Equal(russian ? ru : en, item.ItemName);
             Assert.Equal(russian ? textRu : textEn, item.ItemText);
             Assert.Equal(picture, item.ItemSpriteName);
@@ -81,7 +82,7 @@ public sealed class CatalogueTests
             using var f = new ItemsFixture(russian);
             var all = AllItems.GetAllItemsInArray();
             Assert.Equal(17, all.Count);
-            Assert.Equal(cls, all[index].GetType().Name);
+            Assert.Equal(cls, all[index].Row.Id);
             Assert.Same(all[index], AllItems.GetItemByName(russian ? ru : en));
             Assert.Null(AllItems.GetItemByName(russian ? en : ru));
         }
@@ -119,9 +120,9 @@ public sealed class CatalogueTests
         var silk = SmallSlowTimeItem.GetInstance();
         Assert.Equal(-0.4f, silk.SlowTimeCoef);
         silk.SlowTimeCoef = -0.25f;
-        Assert.Equal(-0.25f, SmallSlowTimeItem.slowTimeCoef);
+        Assert.Equal(-0.25f, SlowTimeItem.slowTimeCoef);
         using var fresh = new ItemsFixture();
-        Assert.Equal(-0.4f, SmallSlowTimeItem.slowTimeCoef);
+        Assert.Equal(-0.4f, SlowTimeItem.slowTimeCoef);
     }
 
     // class, R, G, B (0-255), HP bonus, speed bonus, slow unwind, magnet radius, magnet force

@@ -1,5 +1,6 @@
 using Tangle.Game.Core;
 using Tangle.Game.Items.Catalogue;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Catalogue;
 
@@ -11,7 +12,7 @@ public sealed class CostumeTests
     public void A_fresh_install_owns_exactly_the_blue_and_the_pink_tangle(bool russian)
     {
         using var f = new ItemsFixture(russian);
-        var owned = AllItems.GetAllItemsInArray().OfType<ItemCostumes>().Where(c => c.Buyed).Select(c => c.GetType().Name);
+        var owned = AllItems.GetAllItemsInArray().OfType<ItemCostumes>().Where(c => c.Buyed).Select(c => c.Row.Id);
         Assert.Equal(new[] { nameof(ManualCostume), nameof(ManualCostumePink) }, owned);
         Assert.Equal(1, f.Store.GetInt("Item" + (russian ? "Синий клубок" : "Blue tangle")));
         Assert.Equal(1, f.Store.GetInt("Item" + (russian ? "Розовый клубок" : "Pink tangle")));

@@ -1,5 +1,6 @@
 using Tangle.Game.Core;
 using Tangle.Game.Items.Catalogue;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Catalogue;
 

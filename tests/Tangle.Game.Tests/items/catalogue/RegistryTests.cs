@@ -1,6 +1,7 @@
 using Tangle.Game.Core;
 using Tangle.Game.Items;
 using Tangle.Game.Items.Catalogue;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Catalogue;
 

@@ -3,6 +3,7 @@ using Tangle.Engine.UI;
 using Tangle.Game.Core;
 using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Items.Inventory;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Inventory;
 

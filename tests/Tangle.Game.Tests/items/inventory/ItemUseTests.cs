@@ -7,6 +7,7 @@ using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Items.Inventory;
 using Tangle.Game.Rudivo;
 using Tangle.Game.Thread;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Inventory;
 
@@ -22,7 +23,7 @@ public sealed class ItemUseTests
     private static ItemUsable ByClass(string name)
     {
         foreach (var i in AllItems.GetAllItemsInArray())
-            if (i.GetType().Name == name) return (ItemUsable)i;
+            if (i.Row.Id == name) return (ItemUsable)i;
         throw new ArgumentException(name);
     }
 
@@ -37,9 +38,9 @@ public sealed class ItemUseTests
         Assert.True(s.Click());
 
         Assert.Equal(2, item.ItemAmount);
-        Assert.Equal(item is BlueButton, CreatRopeOnMove.SetBlueAnchore);
+        Assert.Equal(item.Row == BlueButton, CreatRopeOnMove.SetBlueAnchore);
         Assert.Equal(item is HPPotion p ? 1f + p.HpPAdd : 1f, s.Damage.GetHP(), 4);
-        Assert.Equal(item is DoubleJumpItem, HeroDoubleJumpController.DoubleJump);
+        Assert.Equal(item.Row == DoubleJumpItem, HeroDoubleJumpController.DoubleJump);
         Assert.Equal(item is InvincibleRopeItem r ? r.NumOfInvincibleNode : 0, InvincibleRopeController.InvincibleNodeCount);
         Assert.Equal(item is ItemSpeedUp ? 0.3f : 0f, PlayerStat.speedUpFromPotion, 4);
         Assert.Equal(item is SlowTimeItem ? 0.6f : 1f, s.F.Context.Clock.TimeScale, 4);
@@ -47,8 +48,8 @@ public sealed class ItemUseTests
         Assert.Equal(showsBuff, s.Row.CheckBuffByTipe(item.ItemTypeName));
         Assert.Equal(showsBuff ? 1 : 0, s.LiveIcons());
         s.F.Step();
-        Assert.Equal(item is BlueButton ? 1 : 0, s.F.SoundCount("buttonsUseSound"));
-        Assert.Equal(item is BlueButton ? 0 : 1, s.F.SoundCount("itemUseSound"));
+        Assert.Equal(item.Row == BlueButton ? 1 : 0, s.F.SoundCount("buttonsUseSound"));
+        Assert.Equal(item.Row == BlueButton ? 0 : 1, s.F.SoundCount("itemUseSound"));
         // The count is spent in memory only; the store learns it when a level is completed.
         Assert.Equal(0, s.F.Context.Store.GetInt("Item" + item.ItemName));
     }

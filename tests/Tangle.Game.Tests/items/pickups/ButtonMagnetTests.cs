@@ -6,6 +6,7 @@ using Tangle.Game.Items;
 using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Items.Pickups;
 using Tangle.Game.Tests.Mechanisms;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Pickups;
 
@@ -90,12 +91,11 @@ public sealed class ButtonMagnetTests
     }
 
     [Theory]
-    [InlineData(typeof(ManualCostume))]
-    [InlineData(typeof(PurpleCostume))]
-    public void Every_other_costume_leaves_the_magnet_off(Type costume)
+    [InlineData(nameof(ManualCostume))]
+    [InlineData(nameof(PurpleCostume))]
+    public void Every_other_costume_leaves_the_magnet_off(string costume)
     {
-        var make = costume.GetMethod("GetInstance")!;
-        using var f = new Field(() => (ItemCostumes)make.Invoke(null, null)!);
+        using var f = new Field(() => (ItemCostumes)Rows.Single(r => r.Id == costume).Item());
         Assert.False(f.Magnet.IsOn);
         Assert.False(f.Look.ActiveSelf);
         f.F.Run(0.5f);

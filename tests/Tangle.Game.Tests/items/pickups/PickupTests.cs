@@ -9,6 +9,7 @@ using Tangle.Game.Items.Catalogue;
 using Tangle.Game.Items.Inventory;
 using Tangle.Game.Items.Pickups;
 using Tangle.Game.Tests.Mechanisms;
+using static Tangle.Game.Items.Catalogue.ItemCatalogue;
 
 namespace Tangle.Game.Tests.Items.Pickups;
 
