@@ -60,7 +60,7 @@ public sealed class DesktopApp : IDisposable
         _freshDataDir = options.RecordFile is not null && options.DataDir is null;
         var folder = options.DataDir is { } named ? new DataFolderChoice(Path.GetFullPath(named), null)
             : _freshDataDir ? new DataFolderChoice(Headless.HeadlessPlay.FreshDataDir(), null)
-            : DataFolder.Resolve();
+            : GameStartup.DefaultDataFolder();
         _dataDir = folder.Folder;
         _context = GameStartup.CreateContext(folder);
         ArtShowcase.Register(_context.Content);

@@ -5,18 +5,15 @@ namespace Tangle.Engine.Rendering;
 
 /// <summary>
 /// The sorting layers, back to front. Drawables name their layer; an unknown name draws on "Default" and is
-/// logged once. The list comes from content/sorting.json ({"layers": [...]}) or the built-in one.
+/// logged once. The list is the game's: content/sorting.json ({"layers": [...]}); without one there is only "Default".
 /// </summary>
 public sealed class SortingLayers
 {
     /// <summary>The layer drawables use when they name none.</summary>
     public const string DefaultLayer = "Default";
 
-    /// <summary>The built-in order, used when the content has no sorting.json.</summary>
-    public static readonly IReadOnlyList<string> BuiltIn = new[]
-    {
-        "Background", "Default", "Ground", "Rope", "Thread", "Creatures", "Player", "FrontNature", "Foreground", "ForUIElements", "UI",
-    };
+    /// <summary>The list used when the content has no sorting.json (or an unreadable one).</summary>
+    public static readonly IReadOnlyList<string> BuiltIn = new[] { DefaultLayer };
 
     private readonly string[] _names;
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);

@@ -4,7 +4,8 @@ using Tangle.Engine.Core;
 namespace Tangle.Engine.Scenes;
 
 /// <summary>
-/// Component classes by name, across Tangle.Engine and every loaded assembly that references it. A short name
+/// Component classes by name, across the engine and every loaded assembly that references it (a game's assembly is
+/// loaded by its start-up before the first scene). A short name
 /// shared by two classes is ambiguous; the full name ("Tangle.Game.Thread.CreatRopeOnMove") always works.
 /// </summary>
 public static class ComponentTypes
@@ -48,7 +49,6 @@ public static class ComponentTypes
         lock (Gate)
         {
             if (_byName is not null) return _byName;
-            EnsureGameLoaded();
             var engine = typeof(Component).Assembly;
             var engineName = engine.GetName().Name;
             var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
@@ -73,14 +73,5 @@ public static class ComponentTypes
     {
         if (!map.TryGetValue(key, out var list)) map[key] = list = new List<Type>(1);
         if (!list.Contains(t)) list.Add(t);
-    }
-
-    // The game's assembly may not have been touched yet when the first scene loads.
-    private static void EnsureGameLoaded()
-    {
-        if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Tangle.Game")) return;
-        try { Assembly.Load(new AssemblyName("Tangle.Game")); }
-        catch (IOException) { }
-        catch (BadImageFormatException) { }
     }
 }

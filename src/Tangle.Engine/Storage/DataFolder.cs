@@ -3,28 +3,26 @@ namespace Tangle.Engine.Storage;
 /// <summary>Where saves live and whether that place can hold them.</summary>
 public static class DataFolder
 {
-    /// <summary>Name of the game's folder inside the user's data folder.</summary>
-    public const string AppFolderName = "tangle";
-
     /// <summary>
-    /// The default folder: $TANGLE_DATA_DIR, else $XDG_DATA_HOME/tangle, else $HOME/.local/share/tangle. A relative
-    /// XDG_DATA_HOME is ignored, as the XDG rules ask. With no usable HOME either there is no folder (Problem says so)
-    /// rather than a save landing in whatever folder the game was started from.
+    /// The default folder of the application <paramref name="appFolder"/>: $<paramref name="ownVariable"/>, else
+    /// $XDG_DATA_HOME/appFolder, else $HOME/.local/share/appFolder. A relative XDG_DATA_HOME is ignored, as the XDG
+    /// rules ask. With no usable HOME either there is no folder (Problem says so) rather than a save landing in
+    /// whatever folder the game was started from.
     /// </summary>
-    public static DataFolderChoice Resolve(Func<string, string?> environment)
+    public static DataFolderChoice Resolve(string appFolder, string ownVariable, Func<string, string?> environment)
     {
-        var own = environment("TANGLE_DATA_DIR");
+        var own = environment(ownVariable);
         if (!string.IsNullOrEmpty(own)) return new DataFolderChoice(Path.GetFullPath(own), null);
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return new DataFolderChoice(Path.Combine(xdg, AppFolderName), null);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return new DataFolderChoice(Path.Combine(xdg, appFolder), null);
         var home = environment("HOME");
         if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home))
-            return new DataFolderChoice(Path.Combine(home, ".local", "share", AppFolderName), null);
-        return new DataFolderChoice(null, "There is no folder for saves: HOME is not set. Set HOME, XDG_DATA_HOME or TANGLE_DATA_DIR, or pass --data-dir.");
+            return new DataFolderChoice(Path.Combine(home, ".local", "share", appFolder), null);
+        return new DataFolderChoice(null, $"There is no folder for saves: HOME is not set. Set HOME, XDG_DATA_HOME or {ownVariable}, or pass --data-dir.");
     }
 
     /// <summary>The default folder from this process's environment.</summary>
-    public static DataFolderChoice Resolve() => Resolve(Environment.GetEnvironmentVariable);
+    public static DataFolderChoice Resolve(string appFolder, string ownVariable) => Resolve(appFolder, ownVariable, Environment.GetEnvironmentVariable);
 
     /// <summary>
     /// Makes <paramref name="folder"/> if it is missing and checks that the store can live in it; returns what is

@@ -10,17 +10,14 @@ namespace Tangle.Engine.UI;
 /// </summary>
 public sealed class UiSettings
 {
-    /// <summary>Layer order of settings made outside a context, back to front (a context uses its sorting layers).</summary>
-    public static readonly string[] DefaultLayerOrder =
-    {
-        "Background", "Default", "Ground", "Rope", "Thread", "Creatures", "Player", "FrontNature", "Foreground", "ForUIElements", "UI",
-    };
-
     /// <summary>Measures text for wrapping and best fit.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new AverageGlyphMeasurer();
 
-    /// <summary>Position of a sorting layer (higher draws later); the rendering side installs its registry here.</summary>
-    public Func<string, int> SortingLayerIndex { get; set; } = DefaultIndex;
+    /// <summary>
+    /// Position of a sorting layer (higher draws later); a context installs its sorting layers here. Settings made
+    /// outside a context know no layers and put every canvas on one.
+    /// </summary>
+    public Func<string, int> SortingLayerIndex { get; set; } = static _ => 0;
 
     /// <summary>Screen pixels the pointer must travel while held before a drag begins (and a click is cancelled).</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -37,10 +34,4 @@ public sealed class UiSettings
     /// <summary>The settings of a context; canvases sort by the context's sorting layers.</summary>
     public static UiSettings For(GameContext context) =>
         context.Service(static ctx => new UiSettings { SortingLayerIndex = Rendering.SortingLayers.For(ctx).IndexOf });
-
-    private static int DefaultIndex(string name)
-    {
-        var i = Array.IndexOf(DefaultLayerOrder, string.IsNullOrEmpty(name) ? "Default" : name);
-        return i < 0 ? 1 : i;
-    }
 }

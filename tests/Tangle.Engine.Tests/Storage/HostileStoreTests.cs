@@ -247,7 +247,7 @@ public sealed class HostileStoreTests : IDisposable
     public void The_default_folder_never_lands_in_the_current_folder(string[] env, string? folder, bool problem)
     {
         var vars = env.Select(e => e.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
-        var choice = DataFolder.Resolve(name => vars.GetValueOrDefault(name));
+        var choice = DataFolder.Resolve("tangle", "TANGLE_DATA_DIR", name => vars.GetValueOrDefault(name));
         Assert.Equal(folder, choice.Folder);
         Assert.Equal(problem, choice.Problem is not null);
         if (problem) Assert.Contains("HOME", choice.Problem);
@@ -257,7 +257,7 @@ public sealed class HostileStoreTests : IDisposable
     public void No_folder_at_all_plays_unsaved_with_the_reason()
     {
         var log = new Log();
-        using var s = PreferenceStoreOpener.Open(DataFolder.Resolve(_ => null), log);
+        using var s = PreferenceStoreOpener.Open(DataFolder.Resolve("tangle", "TANGLE_DATA_DIR", _ => null), log);
         Assert.Contains("HOME is not set", s.SaveProblem);
         Assert.Equal(1, log.ErrorCount);
     }
