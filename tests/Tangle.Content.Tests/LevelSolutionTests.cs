@@ -69,6 +69,8 @@ public sealed class LevelSolutionTests
         var r = Replay(1, script, settings: () => GDSave.SetTouchControls(true));
         Assert.Empty(r.Errors);
         Assert.True(r.Won, $"not won (lost: {r.Lost}) after {r.Seconds:F2} s, tangle at {r.Tangle}");
+        Assert.Equal(r.ButtonsPlaced, r.Buttons);
+        Assert.Equal(3f, r.Stars);
         // Without the setting the controls are hidden and the same clicks go nowhere.
         Assert.False(Replay(1, script, maxSeconds: 30).Won);
     }
