@@ -35,8 +35,12 @@ public sealed class TextureCache : IDisposable
     /// <summary>Nine-slice border of a picture in texture pixels (0 = stretch it whole).</summary>
     public int SliceOf(string path) => _art.SliceOf(path);
 
-    /// <summary>Draws a picture into a screen rectangle: nine-sliced when the picture says so, else stretched.</summary>
-    public void DrawBox(string path, Rectangle source, Rectangle dest, Color tint)
+    /// <summary>
+    /// Draws a picture into a screen rectangle: nine-sliced when the picture says so, else stretched. The borders
+    /// are <paramref name="borderScale"/> screen pixels a texture pixel (0: one), so they follow the interface's
+    /// scale rather than the raster's.
+    /// </summary>
+    public void DrawBox(string path, Rectangle source, Rectangle dest, Color tint, float borderScale = 0f)
     {
         var tex = Get(path);
         var b = SliceOf(path);
@@ -45,7 +49,18 @@ public sealed class TextureCache : IDisposable
         {
             // Borders shrink with a rectangle smaller than both of them, so corners never overlap.
             var info = new NPatchInfo { Source = source, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(tex, info, dest, System.Numerics.Vector2.Zero, 0, tint);
+            var k = borderScale > 0f && float.IsFinite(borderScale) ? borderScale : 1f;
+            if (k == 1f)
+            {
+                Raylib.DrawTextureNPatch(tex, info, dest, System.Numerics.Vector2.Zero, 0, tint);
+                return;
+            }
+            // Drawn k times smaller and scaled up by k: the borders come out k screen pixels a texel.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(dest.X, dest.Y, 0);
+            Rlgl.Scalef(k, k, 1);
+            Raylib.DrawTextureNPatch(tex, info, new Rectangle(0, 0, dest.Width / k, dest.Height / k), System.Numerics.Vector2.Zero, 0, tint);
+            Rlgl.PopMatrix();
         }
         else Raylib.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, tint);
     }

@@ -95,6 +95,13 @@ public sealed class RaylibUiRenderer
             return;
         }
         var tex = _textures.Get(img.SpriteName);
+        if (img.CoverAspect)
+        {
+            var crop = UiImage.CoverCrop(rect, tex.Width, tex.Height);
+            var from = new Rectangle(crop.X * tex.Width, crop.Y * tex.Height, crop.Width * tex.Width, crop.Height * tex.Height);
+            _textures.DrawBox(img.SpriteName, from, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), color);
+            return;
+        }
         if (img.PreserveAspect) rect = UiImage.FitAspect(rect, tex.Width, tex.Height);
         var shown = img.FilledPart(rect);
         if (shown.Width <= 0 || shown.Height <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -102,8 +109,15 @@ public sealed class RaylibUiRenderer
         var u0 = (shown.X - rect.X) / rect.Width;
         var v0 = (shown.Y - rect.Y) / rect.Height;
         var source = new Rectangle(u0 * tex.Width, v0 * tex.Height, shown.Width / rect.Width * tex.Width, shown.Height / rect.Height * tex.Height);
-        _textures.DrawBox(img.SpriteName, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), color);
+        _textures.DrawBox(img.SpriteName, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), color, BorderScale(item.Scale));
     }
+
+    /// <summary>The canvas scale the pictures' nine-slice borders are drawn for (a 1080-high layout in a 720-high window).</summary>
+    public const float ArtCanvasScale = 720f / 1080f;
+
+    // Screen pixels a texture pixel of a nine-slice border: the picture's own units follow the interface's scale,
+    // whatever scale the textures were rasterised at (they lag behind a resize).
+    private float BorderScale(float interfaceScale) => interfaceScale / ArtCanvasScale / _textures.Scale;
 
     private unsafe void DrawText(in UiDrawItem item)
     {

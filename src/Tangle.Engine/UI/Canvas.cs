@@ -20,7 +20,7 @@ public sealed class Canvas : Component
     /// <summary>The screen size the layout was made for, reference pixels.</summary>
     [SceneField] public Vector2 ReferenceResolution = new(1920, 1080);
 
-    /// <summary>0 scales by width, 1 by height, between blends the two (logarithmically).</summary>
+    /// <summary>0 scales by width, 1 by height, between blends the two (logarithmically); see <see cref="ScaleFor"/>.</summary>
     [SceneField] public float MatchWidthOrHeight = 1f;
 
     /// <summary>When false the arrow keys and Tab never select widgets of this canvas (the in-level controls, where the arrows steer).</summary>
@@ -42,14 +42,19 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Scene.FindSystem<UiSystem>()?.Unregister(this);
 
-    /// <summary>The scale for a screen size.</summary>
+    /// <summary>
+    /// The scale for a screen size: the match blend, but never so large that the reference rectangle would not fit
+    /// the screen, so a narrow or tall window shows the whole layout (smaller) instead of cutting its sides off.
+    /// </summary>
     public float ScaleFor(Vector2 screen)
     {
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
         var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        var lw = MathF.Log2(screen.X / ReferenceResolution.X);
-        var lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, lw + (lh - lw) * m);
+        var sw = screen.X / ReferenceResolution.X;
+        var sh = screen.Y / ReferenceResolution.Y;
+        var lw = MathF.Log2(sw);
+        var lh = MathF.Log2(sh);
+        return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * m), MathF.Min(sw, sh));
     }
 
     /// <summary>Canvas units (y up) to screen pixels (y down).</summary>

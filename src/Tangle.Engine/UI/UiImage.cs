@@ -25,6 +25,12 @@ public sealed class UiImage : UiGraphic
     /// <summary>Keeps the picture's proportions inside the rectangle (the backend fits it).</summary>
     [SceneField] public bool PreserveAspect;
 
+    /// <summary>
+    /// Covers the whole rectangle at the picture's own proportions, cutting off what overflows (backdrops, so a
+    /// window of any shape is filled without stretching the picture).
+    /// </summary>
+    [SceneField] public bool CoverAspect;
+
     /// <summary>Shown part, 0..1 (clamped; not a number counts as 0).</summary>
     [SceneField]
     public float FillAmount
@@ -72,5 +78,24 @@ public sealed class UiImage : UiGraphic
         var w = pictureWidth * s;
         var h = pictureHeight * s;
         return new UiRectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
+    }
+
+    /// <summary>
+    /// The part of the picture (fractions 0..1 of its width and height, from its upper left) that covers a box of
+    /// <paramref name="box"/>'s proportions: all of one side, the middle of the other.
+    /// </summary>
+    public static UiRectangle CoverCrop(UiRectangle box, float pictureWidth, float pictureHeight)
+    {
+        var whole = new UiRectangle(0, 0, 1, 1);
+        if (pictureWidth <= 0 || pictureHeight <= 0 || box.Width <= 0 || box.Height <= 0) return whole;
+        var boxAspect = box.Width / box.Height;
+        var pictureAspect = pictureWidth / pictureHeight;
+        if (boxAspect > pictureAspect)
+        {
+            var h = pictureAspect / boxAspect;
+            return new UiRectangle(0, (1 - h) * 0.5f, 1, h);
+        }
+        var w = boxAspect / pictureAspect;
+        return new UiRectangle((1 - w) * 0.5f, 0, w, 1);
     }
 }

@@ -163,4 +163,28 @@ public sealed class LayoutTests
         Assert.Equal(expected.Width, actual.Width, 2);
         Assert.Equal(expected.Height, actual.Height, 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 720f / 1080f)]
+    [InlineData(1024, 768, 1f, 1024f / 1920f)] // 4:3: the whole width still fits
+    [InlineData(720, 1280, 1f, 720f / 1920f)] // tall
+    [InlineData(1680, 720, 1f, 720f / 1080f)] // 21:9: more room at the sides
+    [InlineData(1024, 768, 0f, 1024f / 1920f)]
+    [InlineData(1680, 720, 0f, 720f / 1080f)] // matching the width would push the layout off the bottom
+    public void A_canvas_scales_uniformly_and_its_reference_layout_always_fits_the_window(float w, float h, float match, float scale)
+    {
+        using var f = new UiFixture(w, h);
+        f.Canvas.MatchWidthOrHeight = match;
+        Assert.Equal(scale, f.Canvas.ScaleFor(new System.Numerics.Vector2(w, h)), 4);
+    }
+
+    [Theory]
+    [InlineData(200, 100, 100, 100, 0.25f, 0f, 0.5f, 1f)] // a square window shows the middle half of a wide picture
+    [InlineData(100, 200, 100, 100, 0f, 0.25f, 1f, 0.5f)]
+    [InlineData(160, 90, 320, 180, 0f, 0f, 1f, 1f)] // same proportions: all of it
+    public void A_covering_picture_shows_all_of_one_side_and_the_middle_of_the_other(float pw, float ph, float bw, float bh, float x, float y, float cw, float ch)
+    {
+        var crop = UiImage.CoverCrop(new UiRectangle(0, 0, bw, bh), pw, ph);
+        Assert.Equal(new UiRectangle(x, y, cw, ch), crop);
+    }
 }
