@@ -41,7 +41,7 @@ public sealed record WindowParts(LiveArtRescale Art, TextureCache Textures, Game
         var view = new SceneViews(new RaylibSceneRenderer(textures), new SceneNameView(screens, fonts));
         var audio = RaylibAudio.Open(log);
         context.SetService<IAudioDevice>(audio);
-        var sounds = new BackgroundSoundRenderer(bank, audio.Provide, log);
+        var sounds = new BackgroundSoundRenderer(bank, audio.Provide, audio.ProvideMusic, log);
         audio.Wanted = sounds.Want;
         if (audio.IsAvailable) sounds.Start();
         log.Info(FormattableString.Invariant($"Start-up: {startup.ElapsedMilliseconds} ms ({art.Paths().Count} pictures at scale {art.Scale:F2} in {art.LoadTime.TotalMilliseconds:F0} ms, {art.CacheHits} from the cache; sounds render in the background)."));

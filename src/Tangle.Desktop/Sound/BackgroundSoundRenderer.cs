@@ -14,15 +14,18 @@ public sealed class BackgroundSoundRenderer : IDisposable
 {
     private readonly SoundBank _bank;
     private readonly Action<SoundClip> _done;
+    private readonly Action<string, short[]> _musicDone;
     private readonly Log _log;
     private readonly ConcurrentQueue<string> _wanted = new();
     private readonly CancellationTokenSource _stop = new();
     private Task? _work;
 
-    public BackgroundSoundRenderer(SoundBank bank, Action<SoundClip> done, Log log)
+    /// <summary><paramref name="done"/> takes each effect, <paramref name="musicDone"/> each music piece as 16-bit samples.</summary>
+    public BackgroundSoundRenderer(SoundBank bank, Action<SoundClip> done, Action<string, short[]> musicDone, Log log)
     {
         _bank = bank;
         _done = done;
+        _musicDone = musicDone;
         _log = log;
     }
 
@@ -61,10 +64,9 @@ public sealed class BackgroundSoundRenderer : IDisposable
                 break;
             }
             left.Remove(next);
-            if (_bank.RenderPiece(next, scratch) is { } clip) _done(clip);
+            if (_bank.RenderPiece16(next, scratch) is { } pcm) _musicDone(next, pcm);
         }
-        // The scratch buffers and the pieces' float samples are garbage now; a background collection hands them
-        // back without stopping the frame for it.
+        // The scratch buffers are garbage now; a background collection hands them back without stopping the frame.
         scratch = null;
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         _log.Info(FormattableString.Invariant($"Sounds rendered in the background: effects in {effects.TotalMilliseconds:F0} ms, music done {watch.Elapsed.TotalMilliseconds:F0} ms after the start."));

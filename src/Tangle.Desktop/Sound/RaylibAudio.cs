@@ -52,7 +52,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     /// compact here, on the caller's thread.
     /// </summary>
     public void Provide(SoundClip clip) =>
-        _arrived.Enqueue(clip.IsMusic ? (clip.Name, null, MusicStream.Compact(clip.Samples)) : (clip.Name, clip.Samples, null));
+        _arrived.Enqueue(clip.IsMusic ? (clip.Name, null, Pcm16.Compact(clip.Samples)) : (clip.Name, clip.Samples, null));
+
+    /// <summary>Hands over a music piece's 16-bit samples; safe from any thread.</summary>
+    public void ProvideMusic(string name, short[] samples) => _arrived.Enqueue((name, null, samples));
 
     public static RaylibAudio Open(Log log)
     {

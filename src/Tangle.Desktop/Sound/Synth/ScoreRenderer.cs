@@ -14,13 +14,34 @@ public static class ScoreRenderer
     {
         var events = Events(score, instruments, out var end);
         var length = Synthesizer.SamplesFor(MathF.Min(end, MaxSeconds));
+        var buffer = new float[length];
+        Sum(events, buffer, length, scratch ?? new ScoreScratch());
+        return buffer;
+    }
+
+    /// <summary>
+    /// Renders the score into one of the scratch buffers and returns that buffer's first samples (valid until the
+    /// scratch is used again): a run of pieces then leaves no garbage but its results.
+    /// </summary>
+    public static Span<float> RenderIntoScratch(NoteScore score, Func<string, SoundPreset?> instruments, ScoreScratch scratch)
+    {
+        var events = Events(score, instruments, out var end);
+        var length = Synthesizer.SamplesFor(MathF.Min(end, MaxSeconds));
+        var buffer = scratch.Get(SumBuffer, length);
+        Sum(events, buffer, length, scratch);
+        return buffer.AsSpan(0, length);
+    }
+
+    // The scratch buffer a piece sums into; the groups' own buffers come before it.
+    private const int SumBuffer = 8;
+
+    private static void Sum(List<(float At, float Hold, float Freq, float Volume, SoundPreset Instrument)> events, float[] buffer, int length, ScoreScratch scratch)
+    {
         // Notes render in a fixed number of groups, summed in group order: the same samples whatever the machine.
         // Groups render side by side a few at a time, each batch added in as it is done, so only as many buffers
         // as there are cores to spare are ever held (a long piece is megabytes a buffer).
-        const int groups = 8;
-        var buffer = new float[length];
+        const int groups = SumBuffer;
         var spare = Math.Clamp(Environment.ProcessorCount - 1, 1, groups - 1);
-        scratch ??= new ScoreScratch();
         var parts = new float[spare][];
         for (var first = 0; first < groups;)
         {
@@ -48,7 +69,6 @@ public static class ScoreRenderer
             }
             first += batch;
         }
-        return buffer;
     }
 
     private static float LengthOf(NoteScore score, Func<string, SoundPreset?> instruments)

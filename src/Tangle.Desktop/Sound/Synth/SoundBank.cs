@@ -102,11 +102,17 @@ public sealed class SoundBank
     public void RenderEffects(Action<SoundClip> done) =>
         Parallel.ForEach(_presets.Values, p => done(new SoundClip(SoundPrefix + p.Name, Finish(Synthesizer.Render(p), p.LoudnessOffset), false)));
 
-    /// <summary>Renders one music piece by clip name (without keeping it); null when there is no such piece.</summary>
-    public SoundClip? RenderPiece(string name, ScoreScratch? scratch = null)
+    /// <summary>
+    /// Renders one music piece by clip name as 16-bit samples (without keeping it), in buffers the scratch lends;
+    /// null when there is no such piece.
+    /// </summary>
+    public short[]? RenderPiece16(string name, ScoreScratch scratch)
     {
         var score = _scores.Find(s => MusicPrefix + s.Name == name);
-        return score is null ? null : new SoundClip(name, Finish(ScoreRenderer.Render(score, _presets.GetValueOrDefault, scratch), score.LoudnessOffset), true);
+        if (score is null) return null;
+        var samples = ScoreRenderer.RenderIntoScratch(score, _presets.GetValueOrDefault, scratch);
+        Loudness.Normalise(samples, Loudness.TargetDb + score.LoudnessOffset);
+        return Pcm16.Compact(samples);
     }
 
     private static float[] Finish(float[] samples, float offsetDb)
