@@ -98,6 +98,9 @@ public sealed class GameController : Component, IUpdatable
 
     public bool IsLVLCompleted() => _isLVLComplete;
 
+    /// <summary>True once the run is lost (or being lost) or won: the result screens take over.</summary>
+    public bool RunEnded => gameOver || _gameOverHandled || _isLVLComplete;
+
     /// <summary>The stopwatch as "mm:ss:hh" for the timer label.</summary>
     public string GetGameTime() => _gameTime.FormattedTime();
 

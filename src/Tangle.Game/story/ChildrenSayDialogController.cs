@@ -8,6 +8,8 @@ namespace Tangle.Game.Story;
 /// <summary>
 /// The children's phrase panel of a level, on "ChildrenSayingDialog": a child's portrait and one phrase, shown by
 /// the talk areas, by the level overview and after a lost run. A lesson talk pauses the game until the panel closes.
+/// It sits at the top of the screen, where it hides sky rather than the ground, the tangle and the creatures a talk
+/// warns about; over a result screen it is smaller, higher, and the popup makes room below it.
 /// </summary>
 public sealed class ChildrenSayDialogController : Component, IChildrenSayDialog
 {
@@ -38,11 +40,17 @@ public sealed class ChildrenSayDialogController : Component, IChildrenSayDialog
     /// <summary>A lesson (an object whose lesson has a name); once that lesson is complete the panel never shows in this level.</summary>
     [SceneField] public GameObject? lesson;
 
-    /// <summary>The button that closes the panel; it takes the keyboard selection when the panel shows. May be empty.</summary>
+    /// <summary>The button that closes the panel; it takes the keyboard selection when the panel shows to a keyboard player. May be empty.</summary>
     [SceneField] public UiButton? closeButton;
 
     /// <summary>False keeps the panel from ever showing in this level.</summary>
     [SceneField] public bool needShow = true;
+
+    /// <summary>Where the panel's top edge sits below the screen's top, reference pixels, and its size, in play.</summary>
+    [SceneField] public float playOffset = -200f, playScale = 0.8f;
+
+    /// <summary>The same over a result screen.</summary>
+    [SceneField] public float resultsOffset = -12f, resultsScale = 0.7f;
 
     /// <summary>The phrase shown last pauses the game until the panel closes.</summary>
     public bool needPauseAfterShow;
@@ -99,8 +107,10 @@ public sealed class ChildrenSayDialogController : Component, IChildrenSayDialog
             needPauseAfterShow = false;
             back?.SetActive(!needPause);
         }
+        Place(overResults: RunEnded());
         dialog?.SetActive(true);
-        if (closeButton is not null && !closeButton.IsDestroyed) Scene.GetSystem<UiSystem>().Select(closeButton);
+        // A player on the keyboard can close it at once; one on the mouse sees no selection appear.
+        if (closeButton is not null && !closeButton.IsDestroyed && Scene.GetSystem<UiSystem>() is { KeyboardInUse: true } ui) ui.Select(closeButton);
         PlaySoundOnShow();
     }
 
@@ -121,8 +131,33 @@ public sealed class ChildrenSayDialogController : Component, IChildrenSayDialog
     /// <summary>Closes the panel and its backdrop (the close button's click).</summary>
     public void CloseDialog()
     {
+        MakeRoom(false);
         if (dialog is { IsDestroyed: false }) dialog.SetActive(false);
         if (back is { IsDestroyed: false }) back.SetActive(false);
+    }
+
+    /// <summary>True once the panel sits over a result screen.</summary>
+    public bool IsOverResults { get; private set; }
+
+    private bool RunEnded() =>
+        Scene.FindIncludingInactive(SceneContract.MainCamera)?.GetComponent<GameController>() is { RunEnded: true };
+
+    private void Place(bool overResults)
+    {
+        IsOverResults = overResults;
+        if (dialog?.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, overResults ? resultsOffset : playOffset);
+            var scale = overResults ? resultsScale : playScale;
+            dialog.Transform.LocalScale = new System.Numerics.Vector2(scale, scale);
+        }
+        MakeRoom(overResults);
+    }
+
+    private void MakeRoom(bool room)
+    {
+        foreach (var popup in Scene.FindAll<Menus.Results.KeepClearOfTalk>(includeInactive: true))
+            if (!popup.IsDestroyed) popup.MakeRoom(room);
     }
 
     private void CheckLesson()

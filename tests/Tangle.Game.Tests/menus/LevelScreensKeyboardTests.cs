@@ -41,13 +41,13 @@ public sealed class LevelScreensKeyboardTests
     }
 
     [Fact]
-    public void After_losing_the_keys_close_the_encouragement_then_replay_or_go_back()
+    public void After_losing_escape_closes_the_encouragement_then_goes_back_to_the_levels()
     {
         using var run = new Run();
         run.Key(Key.Right); // the player steers with the keys
         run.Controller.GameOver(false);
         run.Tick(60);
-        Assert.Equal("ChildrenSayingDialog/Dialog/Close", run.Selected);
+        Assert.EndsWith("Panel/Restart", run.Selected); // the way on, beside Anna's words
         run.Key(Key.Escape);
         Assert.False(run.Scene.FindIncludingInactive("ChildrenSayingDialog")!.Transform.Find("Dialog")!.GameObject.ActiveSelf);
         Assert.EndsWith("Panel/Restart", run.Selected);
@@ -58,18 +58,32 @@ public sealed class LevelScreensKeyboardTests
     }
 
     [Fact]
-    public void After_losing_enter_twice_replays_the_level()
+    public void After_losing_enter_replays_the_level()
     {
         using var run = new Run();
         run.Key(Key.Right);
         run.Controller.GameOver(true);
         run.Tick(60);
         var first = run.Scene;
-        run.Key(Key.Enter); // closes Anna's words
         run.Key(Key.Enter);
         run.Tick(15);
         Assert.Equal("Level1", run.Ctx.Scenes.Active!.Name);
         Assert.NotSame(first, run.Ctx.Scenes.Active);
+    }
+
+    [Fact]
+    public void Enter_closes_a_talk_in_play_and_the_game_goes_on()
+    {
+        using var run = new Run();
+        run.Key(Key.Right);
+        var talk = run.Scene.FindIncludingInactive("ChildrenSayingDialog")!.GetComponent<ChildrenSayDialogController>()!;
+        talk.SetChildDialogAndShow(0, ChildrenSayDialogController.AnnaNumber, true);
+        run.Tick(2);
+        Assert.Equal("ChildrenSayingDialog/Dialog/Close", run.Selected);
+        run.Key(Key.Enter);
+        run.Tick(2);
+        Assert.False(talk.dialog!.ActiveSelf);
+        Assert.Equal("", run.Selected);
     }
 
     [Fact]
@@ -175,5 +189,44 @@ public sealed class LevelScreensKeyboardTests
         Assert.Equal("Level1", run.Ctx.Scenes.Active!.Name);
         Assert.NotSame(first, run.Ctx.Scenes.Active);
         Assert.False(run.Ctx.Scenes.Active.FindAll<Tangle.Game.Menus.PauseMenu>().Single().IsOpen);
+    }
+
+    private static UiRectangle ScreenRectOf(Run run, string path) => run.Scene.FindIncludingInactive(path.Split('/')[0])!.Transform.Find(path[(path.IndexOf('/') + 1)..])!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+
+    [Fact]
+    public void Anna_speaks_after_a_lost_run_without_hiding_the_failed_screen_and_it_moves_back_when_she_is_done()
+    {
+        using var run = new Run();
+        run.Controller.GameOver(false);
+        run.Tick(60);
+        var talk = run.Scene.FindIncludingInactive("ChildrenSayingDialog")!.GetComponent<ChildrenSayDialogController>()!;
+        Assert.True(talk.IsOverResults);
+        var panel = ScreenRectOf(run, "ChildrenSayingDialog/Dialog");
+        var popup = ScreenRectOf(run, "CanvasGameOver/GameOver/Opener/Panel");
+        Assert.True(panel.YMax <= popup.Y, $"{panel} over {popup}");
+        foreach (var button in new[] { "Restart", "Levels", "Menu" })
+        {
+            var at = ScreenRectOf(run, "CanvasGameOver/GameOver/Opener/Panel/" + button).Center;
+            Assert.Equal(button, run.Scene.FindSystem<UiSystem>()!.HitTest(at)?.GetComponentInParent<UiButton>()?.GameObject.Name);
+        }
+        run.Click(run.Scene.FindIncludingInactive("ChildrenSayingDialog")!.Transform.Find("Dialog/Close")!.GameObject);
+        run.Tick();
+        Assert.Equal(popup.Y - 110 * run.Scene.FindIncludingInactive("CanvasGameOver")!.GetComponent<Canvas>()!.Scale, ScreenRectOf(run, "CanvasGameOver/GameOver/Opener/Panel").Y, 1);
+    }
+
+    [Fact]
+    public void A_talk_in_play_sits_above_the_tangle()
+    {
+        using var run = new Run();
+        var talk = run.Scene.FindIncludingInactive("ChildrenSayingDialog")!.GetComponent<ChildrenSayDialogController>()!;
+        talk.SetChildDialogAndShow(0, ChildrenSayDialogController.AnnaNumber, false);
+        run.Tick(2);
+        Assert.False(talk.IsOverResults);
+        var camera = run.Scene.FindIncludingInactive(SceneContract.MainCamera)!.GetComponent<Tangle.Engine.Rendering.Camera>()!;
+        var tangle = run.Scene.FindIncludingInactive(SceneContract.Rudivo)!;
+        var at = camera.WorldToScreen(tangle.Transform.Position, run.Ctx.Input.ScreenSize);
+        var panel = ScreenRectOf(run, "ChildrenSayingDialog/Dialog");
+        Assert.True(panel.YMax < at.Y - 40, $"panel {panel} reaches the tangle at {at}");
+        Assert.True(panel.Y > ScreenRectOf(run, "YarnBar/HpBar").YMax, "the panel covers the yarn bar");
     }
 }

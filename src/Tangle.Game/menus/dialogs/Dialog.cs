@@ -94,17 +94,18 @@ public class Dialog : Component, IDialogOpener
         if (hadSelection && back is { IsDestroyed: false, IsInteractable: true }) ui!.Select(back);
     }
 
-    // The dialog's widget marked to be selected first, else its first one a player can press, in hierarchy order.
+    // The dialog's last widget marked to be selected first (as the interface picks one), else its first one a
+    // player can press, in hierarchy order.
     private Selectable? FirstWidget()
     {
-        Selectable? first = null;
+        Selectable? first = null, marked = null;
         foreach (var s in Root.GetComponentsInChildren<Selectable>())
         {
             if (!s.IsInteractable || !s.Navigable) continue;
-            if (s.SelectFirst) return s;
+            if (s.SelectFirst) marked = s;
             first ??= s;
         }
-        return first;
+        return marked ?? first;
     }
 
     /// <summary>Writes "Level N" in the game's language into a label, when there is one.</summary>
