@@ -48,6 +48,7 @@ public sealed class DesktopApp : IDisposable
     private WindowParts? _parts;
     private ScriptedFrames? _scripted;
     private WindowScreenshot? _screenshot;
+    private readonly ScreenCaptures _captures;
     private Stopwatch? _firstFrameAt;
     private (string Title, List<string> Lines)? _message;
     private volatile bool _stopRequested;
@@ -69,6 +70,7 @@ public sealed class DesktopApp : IDisposable
         _loop = new FrameLoop(_context);
         _window = new WindowControls(_context, _dataDir is null ? new WindowSettings() : WindowSettings.Load(_dataDir));
         _pollLive = _input.Poll;
+        _captures = new ScreenCaptures(_dataDir, _context.Log);
         if (options.ScreenshotFile is { } shot) _screenshot = new WindowScreenshot(shot, options.ScreenshotAfter!.Value, _realTime);
     }
 
@@ -132,7 +134,7 @@ public sealed class DesktopApp : IDisposable
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         if (recording) _window.UseReferenceSize();
-        Raylib.InitWindow(_window.Settings.Width, _window.Settings.Height, Title);
+        _captures.OpenWindowIn(() => Raylib.InitWindow(_window.Settings.Width, _window.Settings.Height, Title));
         if (!Raylib.IsWindowReady())
         {
             _context.Log.Error("The window could not be opened (no display?). Headless commands: check, play-headless.");
@@ -140,6 +142,8 @@ public sealed class DesktopApp : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        // A window dragged larger than this makes frame buffers the GL driver cannot hold.
+        Raylib.SetWindowMaxSize(WindowSettings.MaxSide, WindowSettings.MaxSide);
         if (bench) Raylib.SetTargetFPS(0);
         else if (recording) Raylib.SetTargetFPS(60);
         if (_window.Settings.Fullscreen) _window.ToggleFullscreen();
@@ -183,7 +187,9 @@ public sealed class DesktopApp : IDisposable
         if (_message is not null && _context.Input.WasPressed(Engine.Input.Key.Enter)
             && _context.Service<AudioClipLibrary>().Find("Sounds/pickups/chime") is { } chime)
             parts.Audio.PlayLoose(chime);
-        return Draw(parts, w, h);
+        var drawn = Draw(parts, w, h);
+        _captures.AfterFrame(Raylib.IsKeyDown(KeyboardKey.F12));
+        return drawn;
     }
 
     /// <summary>This frame's input: the picker's keys, the recorded script, or the live devices. Returns a scene the picker chose.</summary>

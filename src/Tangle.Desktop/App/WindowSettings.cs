@@ -13,7 +13,7 @@ public sealed record WindowSettings
     public const int DefaultHeight = 720;
     public const int MinWidth = 640;
     public const int MinHeight = 360;
-    public const int MaxSide = 16384;
+    public const int MaxSide = 8192;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -21,6 +21,7 @@ public class WindowSettingsTests
     [InlineData("not json")]
     [InlineData("{\"Width\": -4, \"Height\": 100000}")]
     [InlineData("{\"Width\": 10, \"Height\": 10}")]
+    [InlineData("{\"Width\": 32767, \"Height\": 32767}")] // larger than the GL driver can draw into
     [InlineData("null")]
     public void DamagedOrSillyFilesGiveTheDefaultSize(string text)
     {

@@ -197,4 +197,21 @@ public sealed class MainMenuSceneTests
         Assert.False(run.Scene.Find("Canvas/DailyBonus/Root/Panel/Spin")!.GetComponent<UiButton>()!.Interactable);
         Assert.Equal(0, run.Ctx.Log.ErrorCount);
     }
+
+    [Fact]
+    public void The_button_counter_fits_a_ten_digit_balance_on_one_line()
+    {
+        using var run = new Run(before: ctx =>
+        {
+            using var _ = ctx.Enter();
+            ctx.Store.SetInt("Money", int.MaxValue);
+        });
+        run.Tick(240); // the counter runs up to the balance
+        var amount = run.Scene.Find("Canvas/Coins/Amount")!;
+        var label = amount.GetComponent<TextLabel>()!;
+        Assert.Equal(int.MaxValue.ToString(), label.Text);
+        var line = Assert.Single(label.Lines);
+        Assert.True(line.Width <= amount.GetComponent<UiRect>()!.Rect.Width, $"{line.Width} wide in {amount.GetComponent<UiRect>()!.Rect.Width}");
+        Assert.True(label.RenderedFontSize >= label.MinFontSize);
+    }
 }
