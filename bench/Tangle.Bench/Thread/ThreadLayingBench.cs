@@ -16,6 +16,7 @@ namespace Tangle.Bench.Thread;
 /// and every gap above 6 mm at the end of each part.
 /// The whole run is played once before it is measured, so that the figures are those of a game in play rather
 /// than of code still being compiled; TANGLE_BENCH_COLD=1 measures the first run instead.
+/// TANGLE_BENCH_ALLOC=1 samples the types allocated while laying and prints the largest.
 /// TANGLE_SETTLING_STEPS overrides <see cref="PhysicsWorld.SettlingSteps"/> for comparisons.
 /// </summary>
 internal sealed class ThreadLayingBench : IBench
@@ -52,9 +53,17 @@ internal sealed class ThreadLayingBench : IBench
         var rope = scene.Find("_ropeSpot")!.GetComponent<CreatRopeOnMove>()!;
         var world = scene.GetSystem<PhysicsWorld>();
         scene.Find("Main Camera")!.GetComponent<Tangle.Game.Core.GameController>()!.GameStarted();
+        // The level's first frame starts its components (the thread builds its links ahead then); play measures from the next.
+        ctx.Input.BeginFrame();
+        loop.Tick(0.02f);
 
         var probe = new Probe(rope);
+        using var sampler = print && Environment.GetEnvironmentVariable("TANGLE_BENCH_ALLOC") == "1" ? new Diagnostics.AllocationSampler() : null;
+        sampler?.StartRecording();
+        var laidBefore = rope.LinksLaid;
         Measure("rolling and laying (30 s)", ctx, loop, 1500, rope, world, timer, probe, rightHeld: true, print);
+        sampler?.StopRecording();
+        sampler?.Print(25, Math.Max(1, rope.LinksLaid - laidBefore), "link");
         // A rolling ball hardly slows by itself; brake it so the rest measures a still thread.
         var hero = scene.Find("Rudivo")!.GetComponent<Rigidbody>()!;
         hero.Drag = 5f;

@@ -49,6 +49,9 @@ public sealed class CreatRopeOnMove : Component
     /// <summary>Resource path of the anchor link template.</summary>
     [SceneField] public string _ropeAnchorPrefabPath = SceneContract.RopeAnchorNodeTemplate;
 
+    /// <summary>Ordinary links built at the start of the level, before any is laid (a level lays some 800-900).</summary>
+    [SceneField] public int _prebuiltLinks = 1200;
+
     /// <summary>Links per lap, 2..300.</summary>
     [SceneField] public int _nodeMaxCount = 50;
 
@@ -90,6 +93,8 @@ public sealed class CreatRopeOnMove : Component
     private RudivoDamage? _rudivoDamage;
     private PhysicsWorld? _world;
     private bool _deactivated;
+    private LinkPool? _linkPool;
+    private LinkPool? _anchorPool;
 
 
     /// <summary>The next link laid is an anchor link (the blue anchor item; `MainHeroMove.AddBlueAnchre`).</summary>
@@ -132,6 +137,33 @@ public sealed class CreatRopeOnMove : Component
             _objectWidth = box.Size.X;
         }
         if (_rudivoObject?.GetComponent<HeroViewController>() is { } view) _ropePartColor = view.PlayerColor;
+        BuildPools();
+    }
+
+    private void BuildPools()
+    {
+        if (_ropePrefab is null) return;
+        var links = Math.Max(_prebuiltLinks, 0);
+        _linkPool = new LinkPool(Scene, _ropePrefab, links);
+        _linkPool.FillTo(links);
+        if (_ropeAnchorPrefab is null || _ropeAnchorPrefab == _ropePrefab) return;
+        // One anchor opens each lap; a few more for blue anchors.
+        var anchors = links / _nodeMaxCount + 4;
+        _anchorPool = new LinkPool(Scene, _ropeAnchorPrefab, anchors);
+        _anchorPool.FillTo(anchors);
+    }
+
+    // Tops the pools up between laps, so that a long thread builds its links in batches rather than one by one.
+    private void TopUpPools()
+    {
+        if (_linkPool is { } links && links.Ready < _nodeMaxCount) links.FillTo(_nodeMaxCount + MaxNodesPerStep);
+        if (_anchorPool is { Ready: < 2 } anchors) anchors.FillTo(4);
+    }
+
+    private GameObject TakeLink(GameObject template, Vector2 position, float rotation)
+    {
+        var pool = template == _ropePrefab ? _linkPool : template == _ropeAnchorPrefab ? _anchorPool ?? _linkPool : null;
+        return pool?.Take(position, rotation) ?? Scene.Instantiate(template, position, rotation);
     }
 
     private GameObject? Load(string path) => string.IsNullOrEmpty(path) ? null : Context.Content.LoadTemplate(path);
@@ -233,7 +265,7 @@ public sealed class CreatRopeOnMove : Component
         }
         else
         {
-            link = Scene.Instantiate(template!, position, rotation);
+            link = TakeLink(template!, position, rotation);
             link.SetActive(true);
             node = link.GetComponent<RopeNodeController>();
             if (node is not null)
@@ -389,6 +421,7 @@ public sealed class CreatRopeOnMove : Component
         }
         _nodeNumber = 1;
         _startRemoveRopeNode = true;
+        TopUpPools();
     }
 
     /// <summary>Fixed-length tail: wraps the lap and removes the oldest link.</summary>

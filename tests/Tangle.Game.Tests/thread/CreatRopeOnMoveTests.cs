@@ -55,6 +55,21 @@ public sealed class CreatRopeOnMoveTests
     }
 
     [Fact]
+    public void Laid_links_are_the_ones_built_ahead_and_a_waiting_link_is_not_in_the_physics()
+    {
+        using var f = Kinematic(laps: 5);
+        f.Step();
+        var world = f.Scene.GetSystem<PhysicsWorld>();
+        var objects = f.Scene.AllObjects.Count;
+        var bodies = world.BodyCount;
+        var laid = f.Rope.LinksLaid;
+        Lay(f, 8);
+        Assert.Equal(objects, f.Scene.AllObjects.Count);
+        Assert.Equal(bodies + (f.Rope.LinksLaid - laid), world.BodyCount);
+        Assert.All(Enumerable.Range(1, 8), i => Assert.True(f.Link(i)!.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_blue_anchor_request_makes_the_next_link_an_anchor_once()
     {
         using var f = Kinematic();
