@@ -25,7 +25,6 @@ internal sealed class LevelReplayBench : IBench
         var files = Directory.GetFiles(Path.Combine(root, "solutions"), "Level*.txt")
             .OrderBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f)["Level".Length..], out var n) ? n : int.MaxValue)
             .ToList();
-        Physics.PhysicsSettings.FromEnvironment();
         Console.WriteLine(Physics.PhysicsSettings.Describe());
         Console.WriteLine("level   outcome  game s  x real  step ms med/p99/max   split %  gap mm p99/max  peak links  B/frame  GCs  pause ms max/total");
         foreach (var file in files)
@@ -40,6 +39,7 @@ internal sealed class LevelReplayBench : IBench
     private static string Play(string root, string level, InputScript script)
     {
         using var ctx = new GameContext(contentRoot: root);
+        Physics.PhysicsSettings.Apply(ctx);
         Tangle.Game.GameSetup.Prepare(ctx);
         var scene = ctx.Scenes.LoadNow(level);
         var runner = new HeadlessRunner(ctx, script) { FrameTime = 1f / 60f };

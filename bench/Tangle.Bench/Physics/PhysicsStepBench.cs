@@ -15,7 +15,6 @@ internal sealed class PhysicsStepBench : IBench
 
     public void Run()
     {
-        PhysicsSettings.FromEnvironment();
         Console.WriteLine(PhysicsSettings.Describe());
         Measure("300 draped links", 0, 0);
         Measure("300 draped links + 5000 static links", 5000, 0);
@@ -28,6 +27,7 @@ internal sealed class PhysicsStepBench : IBench
     private static void MeasureKinematicTriggers()
     {
         using var ctx = new GameContext(contentRoot: Path.Combine(Path.GetTempPath(), "tangle-bench-none"));
+        PhysicsSettings.Apply(ctx);
         ctx.Content.Code.Add("K", _ => { });
         var scene = ctx.Scenes.LoadNow("K");
         using var entered = ctx.Enter();
@@ -71,6 +71,7 @@ internal sealed class PhysicsStepBench : IBench
     private static void MeasureHanging()
     {
         using var ctx = new GameContext(contentRoot: Path.Combine(Path.GetTempPath(), "tangle-bench-none"));
+        PhysicsSettings.Apply(ctx);
         ctx.Content.Code.Add("H", _ => { });
         var scene = ctx.Scenes.LoadNow("H");
         using var _ = ctx.Enter();
@@ -88,6 +89,7 @@ internal sealed class PhysicsStepBench : IBench
     private static void Measure(string label, int statics, int balls)
     {
         using var ctx = new GameContext(contentRoot: Path.Combine(Path.GetTempPath(), "tangle-bench-none"));
+        PhysicsSettings.Apply(ctx);
         ctx.Content.Code.Add("B", _ => { });
         var scene = ctx.Scenes.LoadNow("B");
         using var _ = ctx.Enter();

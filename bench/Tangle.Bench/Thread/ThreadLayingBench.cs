@@ -17,7 +17,7 @@ namespace Tangle.Bench.Thread;
 /// The whole run is played once before it is measured, so that the figures are those of a game in play rather
 /// than of code still being compiled; TANGLE_BENCH_COLD=1 measures the first run instead.
 /// TANGLE_BENCH_ALLOC=1 samples the types allocated while laying and prints the largest.
-/// TANGLE_SETTLING_STEPS overrides <see cref="PhysicsWorld.SettlingSteps"/> for comparisons.
+/// The physics settings can be changed from the environment (see <see cref="Tangle.Bench.Physics.PhysicsSettings"/>).
 /// </summary>
 internal sealed class ThreadLayingBench : IBench
 {
@@ -28,8 +28,7 @@ internal sealed class ThreadLayingBench : IBench
 
     public void Run()
     {
-        if (Environment.GetEnvironmentVariable("TANGLE_SETTLING_STEPS") is { } settling) PhysicsWorld.SettlingSteps = int.Parse(settling);
-        Console.WriteLine($"settling steps {PhysicsWorld.SettlingSteps}, up to {PhysicsWorld.MaxSubSteps} sub-steps while a gap is above {PhysicsWorld.StretchThreshold * 1000} mm");
+        Console.WriteLine(Tangle.Bench.Physics.PhysicsSettings.Describe());
         if (Environment.GetEnvironmentVariable("TANGLE_BENCH_COLD") != "1") Play(print: false);
         Play(print: true);
     }
@@ -37,6 +36,7 @@ internal sealed class ThreadLayingBench : IBench
     private static void Play(bool print)
     {
         using var ctx = new GameContext();
+        Tangle.Bench.Physics.PhysicsSettings.Apply(ctx);
         ctx.Content.Code.Add("ThreadBench", s =>
         {
             s.CreateObject("Main Camera").AddComponent<Tangle.Game.Core.GameController>();

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     //   chains' links set back to their lengths along each chain in one solve (ChainProjection): the hanging
     //   300 links hold within ~10 mm at ~0.5 ms, no sub-steps. The gap measure and the splitting (doubling
     //   while the largest awake gap stays above 6 mm, halving half a second after it closed) remain for worlds
-    //   that raise SubStepLimit and for comparison in the benchmarks.
+    //   that raise MaxSubSteps and for comparison in the benchmarks.
     // - Sleep stays on: piles of static/sleeping links cost nearly nothing; a draped chain never sleeps anyway.
     static PhysicsWorld()
     {
@@ -25,22 +25,21 @@ public sealed partial class PhysicsWorld
         nkast.Aether.Physics2D.Settings.AllowSleep = true;
     }
 
-    /// <summary>Velocity and position iterations of every (sub-)step.</summary>
-    public static int VelocityIterations { get; set; } = 8;
-    public static int PositionIterations { get; set; } = 3;
+    /// <summary>Velocity iterations of every (sub-)step.</summary>
+    public int VelocityIterations { get; set; }
+
+    /// <summary>Position iterations of every (sub-)step.</summary>
+    public int PositionIterations { get; set; }
 
     /// <summary>
-    /// Most sub-steps a step is split into while the joints stretch (see the note above), for worlds made from now
-    /// on. Hinge chains are closed after each step instead (<see cref="ChainProjection"/>), so by default steps are
-    /// not split; the splitting stays for comparison and for worlds that ask for it.
+    /// Most sub-steps this world splits a step into while the joints stretch (see the note above). Hinge chains
+    /// are closed after each step instead (<see cref="ChainProjection"/>), so by default steps are not split; the
+    /// splitting stays for comparison and for worlds that ask for it.
     /// </summary>
-    public static int MaxSubSteps { get; set; } = 1;
-
-    /// <summary>Most sub-steps this world splits a step into; <see cref="MaxSubSteps"/> when it was made.</summary>
-    public int SubStepLimit { get; set; } = MaxSubSteps;
+    public int MaxSubSteps { get; set; }
 
     /// <summary>Joint gap (world units) above which steps are split.</summary>
-    public static float StretchThreshold { get; set; } = 0.006f;
+    public float StretchThreshold { get; set; }
 
     private const int HoldSteps = 25;
 
@@ -54,14 +53,23 @@ public sealed partial class PhysicsWorld
     private int _islandJoints;
     private readonly ChainProjection _projection = new();
 
-    /// <summary>Whether hinge chains are closed after every step (see <see cref="ChainProjection"/>) in worlds made from now on; off only to compare.</summary>
-    public static bool ProjectHinges { get; set; } = true;
-
-    /// <summary>Whether this world closes its hinge chains after every step; <see cref="ProjectHinges"/> when it was made.</summary>
-    public bool ClosesChains { get; set; } = ProjectHinges;
+    /// <summary>Whether this world closes its hinge chains after every step (see <see cref="ChainProjection"/>); off only to compare.</summary>
+    public bool ClosesChains { get; set; }
 
     /// <summary>Passes over each chain's link lengths after every step.</summary>
-    public static int ProjectionIterations { get; set; } = 12;
+    public int ProjectionIterations { get; set; }
+
+    // Each world starts from its context's settings and keeps them as its own.
+    private void Tune(PhysicsTuning tuning)
+    {
+        VelocityIterations = tuning.VelocityIterations;
+        PositionIterations = tuning.PositionIterations;
+        MaxSubSteps = tuning.MaxSubSteps;
+        StretchThreshold = tuning.StretchThreshold;
+        SettlingSteps = tuning.SettlingSteps;
+        ClosesChains = tuning.ClosesChains;
+        ProjectionIterations = tuning.ProjectionIterations;
+    }
 
     public void Step(float dt)
     {
@@ -102,7 +110,7 @@ public sealed partial class PhysicsWorld
         if (settledGap > StretchThreshold)
         {
             // Split further when the gap stays open a few steps at the current level.
-            if ((_subSteps == 1 || _levelSteps >= 5) && _subSteps < SubStepLimit) { _subSteps *= 2; _levelSteps = 0; }
+            if ((_subSteps == 1 || _levelSteps >= 5) && _subSteps < MaxSubSteps) { _subSteps *= 2; _levelSteps = 0; }
             _holdSteps = HoldSteps;
         }
         else if (_holdSteps > 0) _holdSteps--;
@@ -167,7 +175,7 @@ public sealed partial class PhysicsWorld
     /// keep a laying thread in sub-steps for good. A joint made closed, or pulled wider than it was made, counts
     /// at once.
     /// </summary>
-    public static int SettlingSteps { get; set; } = 50;
+    public int SettlingSteps { get; set; }
 
     // A joint whose bodies are both static (a frozen thread) or asleep keeps its gap whatever the solver does;
     // counting it would keep every later step in sub-steps for nothing.

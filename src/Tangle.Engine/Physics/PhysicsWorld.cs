@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IPhysicsPhase, ICollisi
     {
         _scene = scene;
         Layers = LoadLayers(scene.Context);
+        Tune(scene.Context.Service<PhysicsTuning>());
         _world = new World(PhysicsUnits.ToAether(Layers.Gravity));
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;

@@ -12,9 +12,10 @@ internal sealed class PhysicsFixture : IDisposable
     public readonly FrameLoop Loop;
     private readonly GameContext.Scope _scope;
 
-    public PhysicsFixture(string? contentRoot = null)
+    public PhysicsFixture(string? contentRoot = null, Action<PhysicsTuning>? tune = null)
     {
         Context = new GameContext(contentRoot: contentRoot ?? Path.Combine(Path.GetTempPath(), "tangle-no-content"));
+        tune?.Invoke(Context.Service<PhysicsTuning>());
         Context.Content.Code.Add("T", _ => { });
         Scene = Context.Scenes.LoadNow("T");
         Loop = new FrameLoop(Context);

@@ -450,7 +450,7 @@ public class JointAndLayerTests
             links.Add(go);
         }
         f.Step();
-        Assert.True(f.World.LargestGap > PhysicsWorld.StretchThreshold, $"gap {f.World.LargestGap}");
+        Assert.True(f.World.LargestGap > f.World.StretchThreshold, $"gap {f.World.LargestGap}");
         // Its joints are young but pulled wider than they were made: the steps split for them at once.
         // Swinging down it is held together as any chain once its joints have settled.
         f.Step(150);
@@ -459,18 +459,40 @@ public class JointAndLayerTests
     }
 
     [Fact]
+    public void Solver_settings_belong_to_the_context_whose_worlds_they_were_given_to()
+    {
+        // Left to the solver and allowed to split: the yanked chain splits its next step.
+        Assert.Equal(2, SubStepsAfterAYank(t => { t.MaxSubSteps = 8; t.ClosesChains = false; }, changedAfterwards: true));
+        // A context of its own starts from the defaults, whatever another context was given.
+        Assert.Equal(1, SubStepsAfterAYank(null, changedAfterwards: false));
+
+        static int SubStepsAfterAYank(Action<PhysicsTuning>? tune, bool changedAfterwards)
+        {
+            using var f = new PhysicsFixture(tune: tune);
+            // A world keeps what it was made with.
+            _ = f.World;
+            if (changedAfterwards) f.Context.Service<PhysicsTuning>().MaxSubSteps = 1;
+            var links = f.Chain(2, new Vector2(0, 5));
+            f.Step();
+            links[1].GetComponent<Rigidbody>()!.Velocity = new Vector2(0f, -400f);
+            f.Step(2);
+            return f.World.LastSubSteps;
+        }
+    }
+
+    [Fact]
     public void A_young_joint_made_closed_and_pulled_apart_splits_steps_at_once()
     {
         using var f = new PhysicsFixture();
         // Left to the solver, as a world that splits steps instead of closing its chains.
-        f.World.SubStepLimit = 8;
+        f.World.MaxSubSteps = 8;
         f.World.ClosesChains = false;
         var links = f.Chain(2, new Vector2(0, 5));
         f.Step();
         // Yanked far faster than one step can follow.
         links[1].GetComponent<Rigidbody>()!.Velocity = new Vector2(0f, -400f);
         f.Step(2);
-        Assert.True(f.World.LargestSettledGap > PhysicsWorld.StretchThreshold, $"gap {f.World.LargestSettledGap}");
+        Assert.True(f.World.LargestSettledGap > f.World.StretchThreshold, $"gap {f.World.LargestSettledGap}");
         Assert.Equal(2, f.World.LastSubSteps);
     }
 
