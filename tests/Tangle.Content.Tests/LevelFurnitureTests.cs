@@ -160,6 +160,10 @@ public sealed class LevelFurnitureTests
             Assert.Equal(1, deathSounds);
             Assert.True(light.ActiveSelf);
             Assert.Equal(0.6f, light.Transform.LocalScale.X, 3);
+            // The wool bursts from the ball with the light.
+            var fluff = light.Transform.Parent!.Find("RopeCutedCFX")!.GameObject;
+            Assert.True(fluff.ActiveInHierarchy);
+            Assert.True(fluff.GetComponent<Tangle.Engine.Particles.ParticleEffect>()!.ParticleCount > 0);
             Assert.Equal(cut, cutLight.ActiveSelf);
             if (cut) Assert.Equal(cutAt, cutLight.Position);
         }
