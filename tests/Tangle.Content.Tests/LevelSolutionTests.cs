@@ -127,6 +127,9 @@ public sealed class LevelSolutionTests
     // warning about the drop platforms.
     private const string Level4Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n2.5 press Enter\n2.8 press Enter\n4.6 press Enter\n";
 
+    // Level 6 opens with the grandmother's message, Anna's remark about the moss and Andrew's about black rats.
+    private const string Level6Opening = "0.2 hold Right\n0.5 press Enter\n2.3 press Enter\n5.2 press Enter\n";
+
     // Level 18 opens with the grandmother's message and Anna's warning about spiders.
     private const string Level18Opening = "0.2 hold Right\n0.5 press Enter\n2.4 press Enter\n";
 
@@ -135,6 +138,8 @@ public sealed class LevelSolutionTests
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
     [InlineData(4, Level4Opening + "7.8 hold Space\n7.9 release Space\n10.2 press Enter\n10.75 release Right\n10.75 hold Left\n11.1 release Left\n")] // jumps clear of the rat and waits on the pad: the rat bites the thread through
     [InlineData(5, "0.2 hold Right\n0.5 press Enter\n2.6 press Enter\n")]                               // rolls over the long beam: the rocks cut the bare thread
+    [InlineData(6, Level6Opening + "6.75 hold Space\n6.85 release Space\n11.5 press Enter\n")]           // jumps over the first black rat and rolls on: it bites the thread through
+    [InlineData(6, Level6Opening + "6.75 hold Space\n6.85 release Space\n7.7 release Right\n7.7 hold Left\n8.0 release Left\n9.3 hold Right\n13.5 press Enter\n")] // one blow is not enough for the second black rat: rolled on past it, it bites the thread through
     [InlineData(18, Level18Opening)]                                                                    // bounces once on the first spider and rolls on: it bites the thread through
     [InlineData(18, Level18Opening + "6.0 release Right\n6.0 hold Left\n7.0 release Left\n7.8 hold Right\n")] // defeats the first spider, bounces only once on the second
     public void A_careless_run_is_lost(int level, string script)
