@@ -133,6 +133,9 @@ public sealed class LevelSolutionTests
     // Level 18 opens with the grandmother's message and Anna's warning about spiders.
     private const string Level18Opening = "0.2 hold Right\n0.5 press Enter\n2.4 press Enter\n";
 
+    // Level 9 opens with the grandmother's message, the button behind the start and Anna's warning about the saws.
+    private const string Level9Opening = "0.5 press Enter\n0.7 hold Left\n1.5 release Left\n1.5 hold Right\n4.0 press Enter\n4.4 press Enter\n";
+
     [Theory]
     [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
@@ -142,6 +145,8 @@ public sealed class LevelSolutionTests
     [InlineData(6, Level6Opening + "6.75 hold Space\n6.85 release Space\n7.7 release Right\n7.7 hold Left\n8.0 release Left\n9.3 hold Right\n13.5 press Enter\n")] // one blow is not enough for the second black rat: rolled on past it, it bites the thread through
     [InlineData(18, Level18Opening)]                                                                    // bounces once on the first spider and rolls on: it bites the thread through
     [InlineData(18, Level18Opening + "6.0 release Right\n6.0 hold Left\n7.0 release Left\n7.8 hold Right\n")] // defeats the first spider, bounces only once on the second
+    [InlineData(9, Level9Opening + "4.8 press Enter\n")]                                                  // never jumps: rolls into the first pit onto the saw
+    [InlineData(9, Level9Opening + "4.8 press Enter\n4.85 hold Space\n4.95 release Space\n")]          // jumps before the near anchor: the thread sags onto the saw
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
