@@ -147,6 +147,7 @@ public sealed class LevelSolutionTests
     [InlineData(18, Level18Opening + "6.0 release Right\n6.0 hold Left\n7.0 release Left\n7.8 hold Right\n")] // defeats the first spider, bounces only once on the second
     [InlineData(9, Level9Opening + "4.8 press Enter\n")]                                                  // never jumps: rolls into the first pit onto the saw
     [InlineData(9, Level9Opening + "4.8 press Enter\n4.85 hold Space\n4.95 release Space\n")]          // jumps before the near anchor: the thread sags onto the saw
+    [InlineData(10, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n2.9 hold Space\n3.0 release Space\n")] // jumps the wheel without turning it: no plank, down onto the saws
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
