@@ -45,6 +45,21 @@ public static class SceneMembers
 /// <summary>One data member: a field or a property.</summary>
 public sealed record SceneMember(string Name, Type Type, FieldInfo? Field, PropertyInfo? Property)
 {
+    /// <summary>
+    /// True when null may be stored: a nullable value type, or a reference declared nullable (Transform?).
+    /// A member declared without '?' is used as never null, and a null there fails the first time it is used.
+    /// </summary>
+    public bool AcceptsNull { get; } = FindAcceptsNull(Type, Field, Property);
+
+    private static bool FindAcceptsNull(Type type, FieldInfo? field, PropertyInfo? property)
+    {
+        if (type.IsValueType) return Nullable.GetUnderlyingType(type) is not null;
+        // The context is not safe to share between threads; members are found once per type, so one each is cheap.
+        var nullability = new NullabilityInfoContext();
+        var info = field is not null ? nullability.Create(field) : nullability.Create(property!);
+        return info.WriteState != NullabilityState.NotNull;
+    }
+
     public object? Get(object target) => Field is not null ? Field.GetValue(target) : Property!.GetValue(target);
 
     public void Set(object target, object? value)

@@ -11,7 +11,7 @@ namespace Tangle.Engine.Physics;
 /// or a parent; without one it is a static collider that follows its object when code moves it.
 /// Hiding the object or disabling the component removes the shape and ends its contacts.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISceneDataCheck
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -108,6 +108,38 @@ public abstract class Collider : Component
         PhysicsUnits.Finite(value, "Size", this);
         if (value.X <= 0 || value.Y <= 0) throw new ArgumentOutOfRangeException("Size", value, $"Size of {this} must be positive.");
         if (size != value) { size = value; Changed(); }
+    }
+
+    /// <summary>
+    /// A shape flattened to nothing (a zero scale, points in a line or on top of each other) gives its body a NaN
+    /// centre and its contacts NaN normals: the body and everything it touches leave the world without a word.
+    /// </summary>
+    IEnumerable<(string? Field, string Problem)> ISceneDataCheck.CheckSceneData()
+    {
+        var shapes = new List<Shape>();
+        var s = Transform.LossyScale;
+        BuildShapes(shapes, Transform.LocalToWorld, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
+        foreach (var shape in shapes)
+        {
+            if (HasExtent(shape)) continue;
+            var what = shape is EdgeShape ? "a segment of no length" : "no area";
+            yield return (this is PolygonCollider or EdgeCollider ? "Points" : null, $"its shape has {what} at scale [{s.X}, {s.Y}]; a body would turn NaN on touching it");
+            yield break;
+        }
+    }
+
+    private static bool HasExtent(Shape shape)
+    {
+        const float tiny = nkast.Aether.Physics2D.Settings.Epsilon;
+        switch (shape)
+        {
+            case EdgeShape edge: return (edge.Vertex2 - edge.Vertex1).LengthSquared() > tiny * tiny;
+            case PolygonShape polygon:
+                foreach (var normal in polygon.Normals)
+                    if (!float.IsFinite(normal.X) || !float.IsFinite(normal.Y)) return false;
+                return polygon.MassData.Area > tiny;
+            default: return shape.MassData.Area > tiny;
+        }
     }
 
     protected internal override void OnEnable()

@@ -10,7 +10,7 @@ namespace Tangle.Engine.Physics;
 /// (until a new connected body is given).
 /// </summary>
 [RequireComponent(typeof(Rigidbody))]
-public sealed class HingeJoint : Component
+public sealed class HingeJoint : Component, ISceneDataCheck
 {
     private Rigidbody? _connected;
     private Vector2 _anchor;
@@ -103,6 +103,13 @@ public sealed class HingeJoint : Component
         }
         Joint.SetLimits(PhysicsUnits.ToRadians(_lower), PhysicsUnits.ToRadians(_upper));
         Joint.LimitEnabled = _useLimits;
+    }
+
+    IEnumerable<(string? Field, string Problem)> ISceneDataCheck.CheckSceneData()
+    {
+        // The world refuses such a joint on every step it tries to build it.
+        if (_connected is not null && _connected.GameObject == GameObject)
+            yield return (nameof(ConnectedBody), "a hinge cannot join its own body; leave ConnectedBody out to pin it to the world");
     }
 
     protected internal override void OnEnable()

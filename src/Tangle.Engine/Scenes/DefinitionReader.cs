@@ -6,7 +6,7 @@ namespace Tangle.Engine.Scenes;
 /// </summary>
 internal sealed class DefinitionReader
 {
-    /// <summary>Deepest chain of templates inside templates; deeper is refused (the reader recurses per level).</summary>
+    /// <summary>Deepest chain of templates inside templates, or of bases under bases; deeper is refused (the reader recurses per level).</summary>
     public const int MaxTemplateDepth = 32;
 
     private static readonly string[] ObjectKeys = { "name", "tag", "layer", "active", "transform", "components", "children", "prefab", "edit" };
@@ -63,6 +63,11 @@ internal sealed class DefinitionReader
         if (_basesReading.Contains(path))
         {
             problems.Error(name, $"base cycle: {string.Join(" -> ", _basesReading.SkipWhile(p => p != path).Append(path))}");
+            return new();
+        }
+        if (_basesReading.Count >= MaxTemplateDepth)
+        {
+            problems.Error(name, $"bases nest more than {MaxTemplateDepth} deep here ({_basesReading[0]} -> … -> {path})");
             return new();
         }
         var (found, baseRoot) = _bases(path, problems);

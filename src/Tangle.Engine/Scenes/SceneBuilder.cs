@@ -62,7 +62,7 @@ internal sealed class SceneBuilder
                     Problems.Error(value.Node, $"{spec.TypeName} has no scene field '{name}' ({known})");
                     continue;
                 }
-                if (!values.Read(value, member.Type, owner, out var result)) continue;
+                if (!values.ReadMember(value, member, owner, out var result)) continue;
                 try { member.Set(component, result); }
                 catch (System.Reflection.TargetInvocationException e)
                 {
@@ -71,7 +71,19 @@ internal sealed class SceneBuilder
                 }
             }
         }
+        foreach (var (spec, component, owner) in _pending)
+            if (component is ISceneDataCheck check)
+                foreach (var (field, problem) in check.CheckSceneData())
+                    Problems.Error(NodeOf(spec, field), $"{spec.TypeName} on '{owner.Name}': {problem}");
         return FileRoots;
+    }
+
+    // The field's own value when the file gives it, else the component it belongs to.
+    private static JsonNode NodeOf(ComponentSpec spec, string? field)
+    {
+        foreach (var (name, value) in spec.Fields)
+            if (name == field) return value.Node;
+        return spec.Node;
     }
 
     private GameObject Create(ObjectDefinition spec, Transform? parent)

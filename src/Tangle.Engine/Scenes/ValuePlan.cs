@@ -21,7 +21,8 @@ internal sealed class ValuePlan
     {
         Type = type;
         Kind = Classify(type, out Element);
-        if (Kind == ValueKind.Data || typeof(Component).IsAssignableFrom(type))
+        // An interface event may be written as its data object too: { "Bindings": [ ... ] }.
+        if (Kind is ValueKind.Data or ValueKind.EventList || typeof(Component).IsAssignableFrom(type))
         {
             Members = new Dictionary<string, SceneMember>(StringComparer.Ordinal);
             foreach (var m in SceneMembers.Of(type)) Members[m.Name] = m;

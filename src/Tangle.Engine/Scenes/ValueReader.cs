@@ -21,6 +21,18 @@ internal sealed class ValueReader
         _refs = new ReferenceResolver(builder);
     }
 
+    /// <summary>
+    /// Reads a value for a member; a null is refused where the member is declared never null (an interface event,
+    /// a collider's material), since the game would fail the first time it used it.
+    /// </summary>
+    public bool ReadMember(SpecValue v, SceneMember member, GameObject owner, out object? result)
+    {
+        result = null;
+        if (v.Node.Kind == JsonKind.Null && !member.Type.IsValueType && !member.AcceptsNull)
+            return Fail(v.Node, $"{member.Name} cannot be null; leave it out to keep its default");
+        return Read(v, member.Type, owner, out result);
+    }
+
     /// <summary>True and the value when it could be read; otherwise the problem is recorded.</summary>
     public bool Read(SpecValue v, Type type, GameObject owner, out object? result)
     {
@@ -43,6 +55,8 @@ internal sealed class ValueReader
                 return true;
             case ValueKind.Double:
                 if (n.Kind != JsonKind.Number) return Wrong(n, type);
+                if (!double.IsFinite(n.Number) || type == typeof(decimal) && Math.Abs(n.Number) > (double)decimal.MaxValue)
+                    return Fail(n, $"{n.Describe()} is out of range for {ValuePlan.NameOf(type)}");
                 result = type == typeof(decimal) ? (decimal)n.Number : n.Number;
                 return true;
             case ValueKind.String:
@@ -145,7 +159,7 @@ internal sealed class ValueReader
         foreach (var (key, value) in n.Properties!)
         {
             if (!plan.Members!.TryGetValue(key, out var m)) { ok = Fail(value, $"{plan.Type.Name} has no field '{key}' (known: {string.Join(", ", plan.Members.Keys)})"); continue; }
-            if (Read(new SpecValue(value, v.Scope), m.Type, owner, out var x)) m.Set(data, x);
+            if (ReadMember(new SpecValue(value, v.Scope), m, owner, out var x)) m.Set(data, x);
             else ok = false;
         }
         result = data;

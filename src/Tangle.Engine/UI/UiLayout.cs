@@ -29,7 +29,7 @@ internal sealed class UiLayout
         {
             var canvas = sorted[ci];
             if (!canvas.IsActiveAndEnabled) continue;
-            if (!canvas.BeginLayout(screen)) continue;
+            canvas.BeginLayout(screen);
             Visit(canvas.GameObject, canvas, ci, canvas.Rect, new Affine(Vector2.One, Vector2.Zero), false, default, -1, true);
         }
     }

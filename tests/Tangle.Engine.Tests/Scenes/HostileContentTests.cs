@@ -24,6 +24,7 @@ public sealed class HostileContentTests : IDisposable
         { "endless vector", "scenes/A.json", "finite" },
         { "endless scale", "scenes/A.json", "finite" },
         { "template chain too deep", "prefabs/Chain/", "nest more than" },
+        { "base chain too deep", "bases/Chain/", "nest more than" },
         { "huge text", "scenes/A.json", "at most" },
     };
 
@@ -56,6 +57,13 @@ public sealed class HostileContentTests : IDisposable
                     File.WriteAllText(Path.Combine(_root, "prefabs", "Chain", $"T{i}.json"), $$"""{ "prefab": "Chain/T{{i + 1}}" }""");
                 File.WriteAllText(Path.Combine(_root, "prefabs", "Chain", "T100.json"), """{ "name": "Bottom" }""");
                 File.WriteAllText(scene, """{ "objects": [ { "prefab": "Chain/T0" } ] }""");
+                break;
+            case "base chain too deep":
+                Directory.CreateDirectory(Path.Combine(_root, "bases", "Chain"));
+                for (var i = 0; i < 100; i++)
+                    File.WriteAllText(Path.Combine(_root, "bases", "Chain", $"B{i}.json"), $$"""{ "base": "Chain/B{{i + 1}}" }""");
+                File.WriteAllText(Path.Combine(_root, "bases", "Chain", "B100.json"), """{ "objects": [ { "name": "Bottom" } ] }""");
+                File.WriteAllText(scene, """{ "base": "Chain/B0" }""");
                 break;
             case "huge text":
                 File.WriteAllText(scene, $$"""{ "objects": [ { "name": "P", "components": { "FxProbe": { "Title": "{{new string('a', 3_000_000)}}" } } } ] }""");
