@@ -220,6 +220,32 @@ public sealed class LevelFurnitureTests
         }
     }
 
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Root, "scenes"), "Level*.json"))
+            if (int.TryParse(Path.GetFileNameWithoutExtension(file)["Level".Length..], out _)) data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void A_tangle_rolled_back_left_stays_on_the_world(string level)
+    {
+        // Closes whatever opens the level, then rolls left, hopping, for longer than any slope takes to climb.
+        var lines = new List<string> { "0.2 hold Left" };
+        for (var t = 0.5; t < 4; t += 0.4) lines.Add($"{t:F1} press Enter");
+        for (var t = 4.0; t < 16; t += 1) { lines.Add($"{t:F1} hold Space"); lines.Add($"{t + 0.1:F1} release Space"); }
+        using var ctx = new GameContext(contentRoot: Root);
+        Tangle.Game.GameSetup.Prepare(ctx);
+        var scene = ctx.Scenes.LoadNow(level);
+        var runner = new HeadlessRunner(ctx, InputScript.Parse(string.Join("\n", lines))) { FrameTime = 1f / 60f };
+        runner.RunFor(16);
+        using var _ = ctx.Enter();
+        var tangle = (scene.FindIncludingInactive("Rudivo") ?? scene.FindIncludingInactive("RudivoDead"))!.Position;
+        Assert.True(tangle.X > -14f && tangle.Y > -3f, $"{level}: the tangle ended at {tangle}, off the world's left end");
+    }
+
     private static (float Lowest, float Highest) GlowOver(HeadlessRunner runner, UiImage glow, double seconds)
     {
         float lowest = 1f, highest = 0f;
