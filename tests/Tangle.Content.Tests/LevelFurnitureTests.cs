@@ -160,8 +160,49 @@ public sealed class LevelFurnitureTests
             Assert.Equal(1, deathSounds);
             Assert.True(light.ActiveSelf);
             Assert.Equal(0.6f, light.Transform.LocalScale.X, 3);
+            // The wool bursts from the ball with the light.
+            var fluff = light.Transform.Parent!.Find("RopeCutedCFX")!.GameObject;
+            Assert.True(fluff.ActiveInHierarchy);
+            Assert.True(fluff.GetComponent<Tangle.Engine.Particles.ParticleEffect>()!.ParticleCount > 0);
             Assert.Equal(cut, cutLight.ActiveSelf);
             if (cut) Assert.Equal(cutAt, cutLight.Position);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 0f)]                           // the level's rat, one hit point: the blow that kills it empties the bar
+    [InlineData("Prefabs/Creatures/BlackRat", 0.5f)] // two: half left
+    public void A_hurt_rat_shows_a_bar_over_its_head_that_stands_in_the_world_and_goes(string? template, float shown)
+    {
+        var (ctx, scene, runner) = Start("Level2", 1);
+        using (ctx)
+        {
+            GameObject rat, bar;
+            using (ctx.Enter())
+            {
+                var camera = Tangle.Engine.Rendering.Camera.FindMain(scene)!;
+                // A black rat is put just ahead of the tangle, in the camera's view.
+                rat = template is null
+                    ? scene.FindIncludingInactive("Rat")!
+                    : scene.Instantiate(ctx.Content.LoadTemplate(template)!, camera.Transform.Position + new Vector2(2, -1));
+                runner.Step();
+                var hp = rat.GetComponent<DamagableObject>()!;
+                hp.DamageAdd(1f, rat.Position, 0f, false);
+                bar = Assert.Single(rat.Transform.Children, t => t.GameObject.ActiveSelf && t.GameObject.GetComponent<HPLeftDestroyer>() is not null).GameObject;
+                Assert.Equal(shown, bar.GetComponentInChildren<UiSlider>()!.Value, 3);
+                Assert.True(bar.Position.Y > rat.Position.Y + 0.5f, "the bar should float over the rat's head");
+            }
+            runner.Step();
+            using (ctx.Enter())
+            {
+                var camera = Tangle.Engine.Rendering.Camera.FindMain(scene)!;
+                var onScreen = camera.WorldToScreen(bar.Position, ctx.Input.ScreenSize);
+                var drawn = bar.Transform.Find("Bar")!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+                Assert.InRange(onScreen.X, drawn.X, drawn.X + drawn.Width);
+                Assert.InRange(onScreen.Y, drawn.Y - drawn.Height, drawn.Y + drawn.Height * 2);
+            }
+            runner.RunFor(1.5);
+            Assert.True(bar.IsDestroyed, "the bar should remove itself once its animation has played");
         }
     }
 

@@ -127,16 +127,27 @@ public sealed class LevelSolutionTests
     // warning about the drop platforms.
     private const string Level4Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n2.5 press Enter\n2.8 press Enter\n4.6 press Enter\n";
 
+    // Level 6 opens with the grandmother's message, Anna's remark about the moss and Andrew's about black rats.
+    private const string Level6Opening = "0.2 hold Right\n0.5 press Enter\n2.3 press Enter\n5.2 press Enter\n";
+
     // Level 18 opens with the grandmother's message and Anna's warning about spiders.
     private const string Level18Opening = "0.2 hold Right\n0.5 press Enter\n2.4 press Enter\n";
+
+    // Level 9 opens with the grandmother's message, the button behind the start and Anna's warning about the saws.
+    private const string Level9Opening = "0.5 press Enter\n0.7 hold Left\n1.5 release Left\n1.5 hold Right\n4.0 press Enter\n4.4 press Enter\n";
 
     [Theory]
     [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
     [InlineData(4, Level4Opening + "7.8 hold Space\n7.9 release Space\n10.2 press Enter\n10.75 release Right\n10.75 hold Left\n11.1 release Left\n")] // jumps clear of the rat and waits on the pad: the rat bites the thread through
     [InlineData(5, "0.2 hold Right\n0.5 press Enter\n2.6 press Enter\n")]                               // rolls over the long beam: the rocks cut the bare thread
+    [InlineData(6, Level6Opening + "6.75 hold Space\n6.85 release Space\n11.5 press Enter\n")]           // jumps over the first black rat and rolls on: it bites the thread through
+    [InlineData(6, Level6Opening + "6.75 hold Space\n6.85 release Space\n7.7 release Right\n7.7 hold Left\n8.0 release Left\n9.3 hold Right\n13.5 press Enter\n")] // one blow is not enough for the second black rat: rolled on past it, it bites the thread through
     [InlineData(18, Level18Opening)]                                                                    // bounces once on the first spider and rolls on: it bites the thread through
     [InlineData(18, Level18Opening + "6.0 release Right\n6.0 hold Left\n7.0 release Left\n7.8 hold Right\n")] // defeats the first spider, bounces only once on the second
+    [InlineData(9, Level9Opening + "4.8 press Enter\n")]                                                  // never jumps: rolls into the first pit onto the saw
+    [InlineData(9, Level9Opening + "4.8 press Enter\n4.85 hold Space\n4.95 release Space\n")]          // jumps before the near anchor: the thread sags onto the saw
+    [InlineData(10, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n2.9 hold Space\n3.0 release Space\n")] // jumps the wheel without turning it: no plank, down onto the saws
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);

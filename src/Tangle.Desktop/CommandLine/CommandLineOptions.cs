@@ -50,6 +50,9 @@ public sealed record CommandLineOptions
     /// <summary>level-report prints one JSON object instead of text.</summary>
     public bool Json { get; init; }
 
+    /// <summary>level-report also prints the replay's path, one sample per this many seconds (--trace).</summary>
+    public double? TraceEvery { get; init; }
+
     /// <summary>Pixels per SVG unit of the contact sheet.</summary>
     public float ArtScale { get; init; } = 1f;
 

@@ -28,6 +28,7 @@ public static class CommandLineParser
         new("--seconds", "N", new[] { CommandKind.PlayHeadless, CommandKind.Map, CommandKind.LevelReport, CommandKind.SearchInput }, "longest headless run in game seconds (default 300); search-input: its time budget in real seconds (default 120)"),
         new("--solution", "FILE", Replays, "map, level-report: replay this input script on the level"),
         new("--json", null, new[] { CommandKind.LevelReport }, "level-report: print one JSON object"),
+        new("--trace", "SECONDS", new[] { CommandKind.LevelReport }, "level-report: also print where the tangle was every SECONDS of the replay"),
         new("--seed-input", "FILE", new[] { CommandKind.SearchInput }, "search-input: keep this script's start and search on from its end"),
         new("--threads", "N", new[] { CommandKind.SearchInput }, "search-input: runs played at once, each on its own thread and game (default: one per processor)"),
         new("--bench-frames", "N", WindowCommands, "measure N frames with vsync off, print median and p99 frame time, exit"),
@@ -152,6 +153,13 @@ public static class CommandLineParser
                 return CommandLineResult.Failure($"--threads wants a whole number from 1 to 256, not '{th}'.");
             threads = n;
         }
+        double? trace = null;
+        if (v.TryGetValue("--trace", out var tr))
+        {
+            if (!TryNumber(tr!, out var x) || x <= 0) return CommandLineResult.Failure($"--trace wants seconds between samples (a number above 0), not '{tr}'.");
+            if (!v.ContainsKey("--solution")) return CommandLineResult.Failure("Option '--trace' only goes with --solution FILE.");
+            trace = x;
+        }
         var scene = v.GetValueOrDefault("--scene");
         if (scene is not null && !IsSceneName(scene))
             return CommandLineResult.Failure($"--scene wants a scene name such as MainMenu, Level3 or sandbox/thread_drape, not a path ('{scene}').");
@@ -187,6 +195,7 @@ public static class CommandLineParser
             SeedInputFile = v.GetValueOrDefault("--seed-input"),
             Threads = command == CommandKind.SearchInput ? threads ?? Math.Max(1, Environment.ProcessorCount) : null,
             Json = v.ContainsKey("--json"),
+            TraceEvery = trace,
             BenchFrames = frames,
             OutputPath = v.GetValueOrDefault("--out"),
             ArtScale = scale ?? 1f,
@@ -230,7 +239,7 @@ public static class CommandLineParser
         w.WriteLine("  Tangle export-sounds --out DIR                     write every sound and music piece as WAV");
         w.WriteLine("  Tangle map --scene NAME --out FILE.png [--solution FILE]");
         w.WriteLine("                                                     draw the whole level (and a replayed route)");
-        w.WriteLine("  Tangle level-report --scene NAME [--solution FILE] [--json]");
+        w.WriteLine("  Tangle level-report --scene NAME [--solution FILE [--trace SECONDS]] [--json]");
         w.WriteLine("                                                     a level's figures and a solution's margins");
         w.WriteLine("  Tangle search-input --scene NAME --out FILE [--seed-input FILE] [--seconds N] [--threads N]");
         w.WriteLine("                                                     search for a winning input script");

@@ -115,9 +115,14 @@ public sealed class RaylibUiRenderer
     /// <summary>The canvas scale the pictures' nine-slice borders are drawn for (a 1080-high layout in a 720-high window).</summary>
     public const float ArtCanvasScale = 720f / 1080f;
 
-    // Screen pixels a texture pixel of a nine-slice border: the picture's own units follow the interface's scale,
-    // whatever scale the textures were rasterised at (they lag behind a resize).
-    private float BorderScale(float interfaceScale) => interfaceScale / ArtCanvasScale / _textures.Scale;
+    private float BorderScale(float interfaceScale) => BorderScale(interfaceScale, _textures.Scale);
+
+    /// <summary>
+    /// Screen pixels a texture pixel of a nine-slice border: the picture's own units follow the interface's scale,
+    /// whatever scale the textures were rasterised at (they lag behind a resize).
+    /// </summary>
+    public static float BorderScale(float interfaceScale, float rasterScale) =>
+        rasterScale > 0f ? interfaceScale / ArtCanvasScale / rasterScale : 1f;
 
     private unsafe void DrawText(in UiDrawItem item)
     {

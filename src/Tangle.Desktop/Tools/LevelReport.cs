@@ -92,8 +92,40 @@ public sealed record LevelReport(string Scene, IReadOnlyList<MapPiece> Pieces, L
         var missed = ButtonsMissed.ToList();
         if (missed.Count > 0) sb.Append(c, $" (missed #{string.Join(", #", missed)})");
         sb.Append('\n');
+        if (r.CreaturesPlaced > 0) sb.Append(c, $"  creatures:        {r.CreaturesDefeated} of {r.CreaturesPlaced} defeated\n");
         sb.Append(c, $"  stars:            {r.Stars}\n");
         foreach (var e in r.Errors) sb.Append("  error: ").Append(e.Split('\n')[0]).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The replay's path as text, one line every <paramref name="every"/> seconds of frame time, with the buttons taken
+    /// and the yarn lost in between on lines of their own: what a level maker reads to tune a jump.
+    /// </summary>
+    public string TraceText(double every)
+    {
+        if (Route is not { } r) return "";
+        var c = CultureInfo.InvariantCulture;
+        var events = r.Buttons.Select(b => (b.Time, Text: $"button #{b.Button} taken at ({b.Position.X:0.00}, {b.Position.Y:0.00})"))
+            .Concat(r.YarnLost.Select(l => (l.Time, Text: $"yarn lost {l.YarnLost:0.##} at ({l.Position.X:0.00}, {l.Position.Y:0.00})")))
+            .Concat(r.CreatureHits.Select(h => (h.Time, Text: h.Defeated
+                ? $"{h.Creature} defeated at ({h.Position.X:0.00}, {h.Position.Y:0.00})"
+                : $"{h.Creature} hit at ({h.Position.X:0.00}, {h.Position.Y:0.00}), {h.HitPointsLeft:0.#} left")))
+            .OrderBy(e => e.Time).ToList();
+        var sb = new StringBuilder("  trace:\n");
+        var next = 0.0;
+        var e = 0;
+        foreach (var sample in r.Samples)
+        {
+            for (; e < events.Count && events[e].Time <= sample.Time; e++)
+                sb.Append(c, $"    {events[e].Time,7:0.00}  {events[e].Text}\n");
+            if (sample.Time + 1e-9 < next) continue;
+            next = sample.Time + every;
+            sb.Append(c, $"    {sample.Time,7:0.00}  x {sample.Position.X,7:0.00}  y {sample.Position.Y,6:0.00}");
+            if (sample.Wool is { } wool) sb.Append(c, $"  yarn {wool:0.0}%");
+            sb.Append('\n');
+        }
+        for (; e < events.Count; e++) sb.Append(c, $"    {events[e].Time,7:0.00}  {events[e].Text}\n");
         return sb.ToString();
     }
 
@@ -134,6 +166,8 @@ public sealed record LevelReport(string Scene, IReadOnlyList<MapPiece> Pieces, L
                 w.WriteStartArray("buttonsMissed");
                 foreach (var m in ButtonsMissed) w.WriteNumberValue(m);
                 w.WriteEndArray();
+                w.WriteNumber("creaturesPlaced", r.CreaturesPlaced);
+                w.WriteNumber("creaturesDefeated", r.CreaturesDefeated);
                 w.WriteNumber("stars", r.Stars);
                 if (TimeMargin is { } tm) w.WriteNumber("timeMargin", Math.Round(tm, 3));
                 if (WoolMargin is { } wm) w.WriteNumber("woolMargin", Math.Round(wm, 2));

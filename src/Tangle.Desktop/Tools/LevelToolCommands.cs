@@ -22,6 +22,7 @@ public static class LevelToolCommands
         using var session = LevelSession.Open(o.Scene!);
         var report = LevelReport.Make(session, solution, o.Seconds!.Value);
         Console.Out.WriteLine(o.Json ? report.ToJson() : report.ToText());
+        if (o.TraceEvery is { } every) Console.Out.Write(report.TraceText(every));
         return 0;
     });
 

@@ -28,8 +28,18 @@ public sealed class RouteTrace
 
     /// <summary>Where each button of the level was at the start, in map number order (button 1 first).</summary>
     public List<Vector2> ButtonSpots { get; } = new();
+    /// <summary>One sample a frame while the tangle is in play: the path with its clock, for tracing a run.</summary>
+    public List<RouteSample> Samples { get; } = new();
     public List<RouteEvent> Buttons { get; } = new();
     public List<RouteEvent> YarnLost { get; } = new();
+
+    /// <summary>Every blow a creature of the level took, in order.</summary>
+    public List<CreatureHit> CreatureHits { get; } = new();
+
+    /// <summary>The level's creatures at the start (the rats and spiders a player may defeat).</summary>
+    public int CreaturesPlaced { get; private set; }
+
+    public int CreaturesDefeated => CreatureHits.Count(h => h.Defeated);
 
     /// <summary>"won", "lost" or "unfinished".</summary>
     public string Outcome { get; private set; } = RunReport.Unfinished;
@@ -72,6 +82,10 @@ public sealed class RouteTrace
         using (context.Enter()) buttons = LevelSurvey.ButtonsInOrder(scene);
         trace.ButtonSpots.AddRange(buttons.Select(b => b.GameObject.Position));
         var taken = new bool[buttons.Count];
+        List<DamagableObject> creatures;
+        using (context.Enter()) creatures = scene.FindAll<DamagableObject>().Where(d => d.GameObject.Name != SceneContract.Rudivo).ToList();
+        trace.CreaturesPlaced = creatures.Count;
+        var hitPoints = creatures.Select(c => c.GetHP()).ToArray();
         var observer = new GameRunObserver();
         double? lastWool = null;
         var runner = new HeadlessRunner(context, script);
@@ -91,7 +105,16 @@ public sealed class RouteTrace
                 taken[i] = true;
                 trace.Buttons.Add(new RouteEvent(time, at, i + 1, 0));
             }
-            if (observer.Wool(context) is not { } wool) return;
+            for (var i = 0; i < creatures.Count; i++)
+            {
+                var hp = creatures[i].IsDestroyed || creatures[i]._isDead ? Math.Min(0f, creatures[i].GetHP()) : creatures[i].GetHP();
+                if (hp >= hitPoints[i]) continue;
+                hitPoints[i] = hp;
+                trace.CreatureHits.Add(new CreatureHit(time, creatures[i].GameObject.Position, creatures[i].GameObject.Name, hp));
+            }
+            var woolNow = observer.Wool(context);
+            if (where is { } here) trace.Samples.Add(new RouteSample(time, here, woolNow));
+            if (woolNow is not { } wool) return;
             if (lastWool is { } before && before - wool >= BlowPercent) trace.YarnLost.Add(new RouteEvent(time, at, 0, before - wool));
             lastWool = wool;
         };

@@ -72,14 +72,31 @@ public sealed class Camera : Component
         return size.Y > 0 ? size.X / size.Y : 1f;
     }
 
+    /// <summary>
+    /// A view narrower than this width over height keeps this width and shows more height instead (a tall window
+    /// sees as far ahead as a wide one); 0 leaves the orthographic size alone.
+    /// </summary>
+    [SceneField] public float MinAspect;
+
+    /// <summary>Half the visible height in world units on a screen: the orthographic size, or more for a view narrower than <see cref="MinAspect"/>.</summary>
+    public float HalfHeight(Vector2 screenSize)
+    {
+        var aspect = Aspect(screenSize);
+        return MinAspect > 0f && aspect > 0f && aspect < MinAspect ? _orthographicSize * MinAspect / aspect : _orthographicSize;
+    }
+
     /// <summary>Half the visible size in world units on a screen.</summary>
-    public Vector2 HalfExtents(Vector2 screenSize) => new(_orthographicSize * Aspect(screenSize), _orthographicSize);
+    public Vector2 HalfExtents(Vector2 screenSize)
+    {
+        var h = HalfHeight(screenSize);
+        return new(h * Aspect(screenSize), h);
+    }
 
     /// <summary>The world box this camera sees on a screen.</summary>
     public Bounds ViewBounds(Vector2 screenSize) => Bounds.FromCenterSize(Transform.Position, HalfExtents(screenSize) * 2f);
 
     /// <summary>Pixels per world unit on a screen.</summary>
-    public float PixelsPerUnit(Vector2 screenSize) => PixelRect(screenSize).Size.Y / (2f * _orthographicSize);
+    public float PixelsPerUnit(Vector2 screenSize) => PixelRect(screenSize).Size.Y / (2f * HalfHeight(screenSize));
 
     /// <summary>A world point to screen pixels (top left origin, y down).</summary>
     public Vector2 WorldToScreen(Vector2 world, Vector2 screenSize)
@@ -106,7 +123,7 @@ public sealed class Camera : Component
     public Matrix3x2 WorldToScreenMatrix(Vector2 screenSize)
     {
         var (origin, size) = PixelRect(screenSize);
-        var ppu = size.Y / (2f * _orthographicSize);
+        var ppu = size.Y / (2f * HalfHeight(screenSize));
         var p = Transform.Position;
         return Matrix3x2.CreateTranslation(-p) * Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(origin + size * 0.5f);
     }

@@ -10,12 +10,17 @@ namespace Tangle.Engine.Scenes;
 /// </summary>
 public static class ComponentTypes
 {
-    private static readonly object Gate = new();
-    private static Dictionary<string, List<Type>>? _byName;
+    // Rebuilt whenever an assembly has loaded since the last build. The load handler only bumps a counter: it runs
+    // under the runtime's loader lock, so taking a lock of ours there deadlocks against a thread whose GetTypes() is
+    // waiting for that loader lock while holding ours.
+    private static int _loads;
+    private static Snapshot? _snapshot;
+
+    private sealed record Snapshot(int Loads, Dictionary<string, List<Type>> ByName);
 
     static ComponentTypes()
     {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (Gate) _byName = null; };
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Interlocked.Increment(ref _loads);
     }
 
     /// <summary>
@@ -46,27 +51,28 @@ public static class ComponentTypes
 
     private static Dictionary<string, List<Type>> Map()
     {
-        lock (Gate)
+        var loads = Volatile.Read(ref _loads);
+        var cached = Volatile.Read(ref _snapshot);
+        if (cached is not null && cached.Loads == loads) return cached.ByName;
+        // Two threads may build at once; both maps are the same, and no lock is held while types are loaded.
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (_byName is not null) return _byName;
-            var engine = typeof(Component).Assembly;
-            var engineName = engine.GetName().Name;
-            var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var t in types)
             {
-                if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
-                Type[] types;
-                try { types = asm.GetTypes(); }
-                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-                foreach (var t in types)
-                {
-                    if (t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
-                    Add(map, t.Name, t);
-                    if (t.FullName is { } full && full != t.Name) Add(map, full, t);
-                }
+                if (t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+                Add(map, t.Name, t);
+                if (t.FullName is { } full && full != t.Name) Add(map, full, t);
             }
-            return _byName = map;
         }
+        Volatile.Write(ref _snapshot, new Snapshot(loads, map));
+        return map;
     }
 
     private static void Add(Dictionary<string, List<Type>> map, string key, Type t)

@@ -4,7 +4,8 @@ using Tangle.Engine.Core;
 namespace Tangle.Engine.UI;
 
 /// <summary>
-/// The root of an interface tree drawn over the world in screen space. Its children with a <see cref="UiRect"/>
+/// The root of an interface tree drawn over the world in screen space, or, with <see cref="WorldSpace"/>, a panel
+/// that stands in the world (over a creature) and is placed and sized on screen by the main camera. Its children with a <see cref="UiRect"/>
 /// are laid out in reference pixels, scaled to the screen by matching the reference width, height or a blend.
 /// Canvases draw in order of sorting layer, then <see cref="SortingOrder"/>; the last drawn is on top and gets
 /// the pointer first. A canvas inside another canvas's tree is laid out and drawn as a root of its own.
@@ -25,6 +26,15 @@ public sealed class Canvas : Component
 
     /// <summary>When false the arrow keys and Tab never select widgets of this canvas (the in-level controls, where the arrows steer).</summary>
     [SceneField] public bool KeyboardNavigation = true;
+
+    /// <summary>
+    /// The canvas lives in the world: its own <see cref="UiRect"/> size (reference pixels) is centred on its object,
+    /// <see cref="ReferencePixelsPerUnit"/> of them to a world unit at the object's scale, seen through the main camera.
+    /// </summary>
+    [SceneField] public bool WorldSpace;
+
+    /// <summary>Reference pixels to one world unit for a world-space canvas.</summary>
+    [SceneField] public float ReferencePixelsPerUnit = 100f;
 
     internal int Sequence;
     internal int SortKeyLayer;
@@ -63,10 +73,23 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels (y down) to canvas units (y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 s) => new(s.X / Scale, (ScreenHeight - s.Y) / Scale);
 
-    internal void BeginLayout(Vector2 screen)
+    /// <summary>Sets up the layout for a screen; false for a world-space canvas with no camera to show it.</summary>
+    internal bool BeginLayout(Vector2 screen)
     {
-        Scale = ScaleFor(screen);
         ScreenHeight = screen.Y;
-        Rect = new UiRectangle(0, 0, screen.X / Scale, screen.Y / Scale);
+        if (!WorldSpace)
+        {
+            Scale = ScaleFor(screen);
+            Rect = new UiRectangle(0, 0, screen.X / Scale, screen.Y / Scale);
+            return true;
+        }
+        var camera = Rendering.Camera.FindMain(Scene);
+        var size = GetComponent<UiRect>()?.SizeDelta ?? new Vector2(100, 100);
+        var worldScale = MathF.Abs(Transform.LossyScale.Y);
+        if (camera is null || !(ReferencePixelsPerUnit > 0) || !(worldScale > 0)) return false;
+        Scale = camera.PixelsPerUnit(screen) * worldScale / ReferencePixelsPerUnit;
+        var centre = ScreenToCanvas(camera.WorldToScreen(Transform.Position, screen));
+        Rect = new UiRectangle(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
+        return true;
     }
 }

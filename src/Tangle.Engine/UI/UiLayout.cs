@@ -29,7 +29,7 @@ internal sealed class UiLayout
         {
             var canvas = sorted[ci];
             if (!canvas.IsActiveAndEnabled) continue;
-            canvas.BeginLayout(screen);
+            if (!canvas.BeginLayout(screen)) continue;
             Visit(canvas.GameObject, canvas, ci, canvas.Rect, new Affine(Vector2.One, Vector2.Zero), false, default, -1, true);
         }
     }

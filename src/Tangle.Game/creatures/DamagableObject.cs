@@ -288,6 +288,9 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
 
     private ITangleFace? Face => mainHeroAnimationController is { IsDestroyed: false } face ? face as ITangleFace : null;
 
+    /// <summary>From this many hit points on, the floating bar over a hurt creature shows full.</summary>
+    public const float HpLeftFullFrom = 20f;
+
     private void ShowHpLeft()
     {
         if (HPLeftShow is not { IsDestroyed: false } template || _currentHP < 0f) return;
@@ -295,7 +298,8 @@ public sealed partial class DamagableObject : Component, IHeroHealth, IYarnDamag
         var s = bar.Transform.LocalScale;
         bar.Transform.LocalScale = new Vector2(s.X * MathF.Sign(Transform.LocalScale.X), s.Y);
         var destroyer = bar.GetComponent<HPLeftDestroyer>() ?? bar.GetComponentInChildren<HPLeftDestroyer>(true);
-        destroyer?.SetHP(_currentHP, _maxHP);
+        // Twenty hit points or more read as a full bar; below that the bar shows the share left.
+        destroyer?.SetHP(_currentHP < HpLeftFullFrom ? _currentHP : _maxHP, _maxHP);
     }
 
     private void PlayHurt()

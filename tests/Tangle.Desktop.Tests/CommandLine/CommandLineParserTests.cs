@@ -160,6 +160,9 @@ public class CommandLineParserTests
     [InlineData("search-input --scene Level1 --out b.txt --threads 0", "from 1 to 256")]
     [InlineData("search-input --scene Level1 --out b.txt --threads two", "from 1 to 256")]
     [InlineData("level-report --scene Level1 --threads 2", "cannot be used with level-report")]
+    [InlineData("level-report --scene Level1 --trace 0.5", "only goes with --solution")]
+    [InlineData("level-report --scene Level1 --solution s.txt --trace 0", "above 0")]
+    [InlineData("map --scene Level1 --out m.png --solution s.txt --trace 1", "cannot be used with map")]
     public void LevelToolsRefuseWhatTheyCannotUse(string line, string message)
     {
         var r = CommandLineParser.Parse(line.Split(' '));

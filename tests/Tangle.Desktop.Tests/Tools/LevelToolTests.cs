@@ -51,6 +51,28 @@ public class LevelToolTests
         Assert.InRange(route.RouteLength, end.X - start.X, 3 * (end.X - start.X));
         Assert.Contains("\"stars\": 3", report.ToJson());
         Assert.Contains("margin +", report.ToText());
+        // The trace: a sample every second in time order, and each button taken named once among them.
+        var trace = report.TraceText(1.0).Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).ToList();
+        var times = trace.Select(l => double.Parse(l.Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(times.Order(), times);
+        var samples = trace.Where(l => l.Contains(" x ")).ToList();
+        Assert.InRange(samples.Count, (int)(route.RunTime * 0.8), (int)route.RunTime + 2);
+        Assert.All(Enumerable.Range(1, report.ButtonsPlaced), n => Assert.Single(trace, l => l.Contains($"button #{n} taken")));
+    }
+
+    [Theory]
+    [InlineData(null, 2)]                                                                             // the shipped run: two blows on each
+    [InlineData("0.2 hold Right\n0.5 press Enter\n2.3 press Enter\n5.2 press Enter\n6.75 hold Space\n6.85 release Space\n11.5 press Enter\n", 0)] // jumps over the first rat
+    public void The_report_counts_the_creatures_a_run_defeats(string? script, int defeated)
+    {
+        using var session = LevelSession.Open("Level6", quiet: true);
+        var input = script is null ? InputScript.Load(Solution(6)) : InputScript.Parse(script);
+        var route = LevelReport.Make(session, input, 40).Route!;
+        Assert.Equal(2, route.CreaturesPlaced);
+        Assert.Equal(defeated, route.CreaturesDefeated);
+        // A black rat takes two blows: each defeat follows a hit that left it standing.
+        foreach (var death in route.CreatureHits.Where(h => h.Defeated))
+            Assert.Contains(route.CreatureHits, h => h.Creature == death.Creature && !h.Defeated && h.Time < death.Time);
     }
 
     [Fact]

@@ -85,4 +85,26 @@ public class CameraTests
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.OrthographicSize = float.NaN);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.Viewport = new Vector4(0, 0, 0, 1));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 16f / 9f * 5f, 5f)]
+    [InlineData(1680, 720, 1680f / 720f * 5f, 5f)] // wider: more to the sides, same height
+    [InlineData(1024, 768, 16f / 9f * 5f, 16f / 9f * 5f * 0.75f)] // narrower: the width stays, more height shows
+    [InlineData(720, 1280, 16f / 9f * 5f, 16f / 9f * 5f * 16f / 9f)]
+    public void A_camera_with_a_least_aspect_never_shows_less_width_and_never_stretches(float w, float h, float halfWidth, float halfHeight)
+    {
+        using var world = new TestWorld();
+        var cam = world.Add<Camera>();
+        cam.MinAspect = 16f / 9f;
+        var screen = new Vector2(w, h);
+        var half = cam.HalfExtents(screen);
+        Assert.Equal(halfWidth, half.X, 3);
+        Assert.Equal(halfHeight, half.Y, 3);
+        // Square pixels: as many pixels a unit across as up, and screen and world agree both ways.
+        Assert.Equal(w / (2f * half.X), cam.PixelsPerUnit(screen), 3);
+        var corner = cam.ScreenToWorld(new Vector2(w, 0), screen);
+        Assert.Equal(half.X, corner.X, 3);
+        Assert.Equal(half.Y, corner.Y, 3);
+        Assert.Equal(w, Vector2.Transform(corner, cam.WorldToScreenMatrix(screen)).X, 2);
+    }
 }

@@ -65,10 +65,13 @@ public class CreatureDamageTests
     private static float PlayerStatHp(GameObject tangle) => tangle.GetComponent<DamagableObject>()!._maxHP;
 
     [Theory]
-    [InlineData(25f, 30f, 25f / 30f)]
+    [InlineData(25f, 30f, 1f)]          // twenty or more left reads as full
+    [InlineData(20f, 30f, 1f)]
+    [InlineData(19f, 30f, 19f / 30f)]   // below twenty: the share left
     [InlineData(10f, 30f, 1f / 3f)]
+    [InlineData(1f, 2f, 0.5f)]
     [InlineData(0f, 30f, 0f)]
-    public void A_hurt_creature_shows_the_share_it_has_left_in_an_unmirrored_bar(float left, float max, float shown)
+    public void A_hurt_creature_shows_what_it_has_left_in_an_unmirrored_bar(float left, float max, float shown)
     {
         using var f = new DamageFixture();
         var template = f.Scene.CreateObject("HPLeft");

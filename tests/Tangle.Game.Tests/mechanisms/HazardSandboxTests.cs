@@ -62,4 +62,36 @@ public class HazardSandboxTests
         Assert.Equal(1f, cover.currentTransparency);
         Assert.False(cover.needChnageTrans);
     }
+
+    [Fact]
+    public void The_flame_jet_roars_with_each_burst_and_is_quiet_between_them()
+    {
+        using var ctx = new GameContext();
+        using var _ = ctx.Enter();
+        var scene = ctx.Scenes.LoadNow("sandbox/hazards_flame_jet");
+        var loop = new FrameLoop(ctx);
+        var jet = scene.Find("FlameJet")!;
+        var timer = jet.GetComponent<ActivateCFXOnTime>()!;
+        var roar = jet.GetComponent<FlameSoundController>()!;
+        loop.Tick(0.02f);
+        Assert.NotNull(roar.soundEffect);
+        Assert.True(roar.soundEffect!.Enabled && roar.soundEffect.IsPlaying, "the first burst should roar");
+
+        // Quiet once the burst and its tail are over, until the next burst at 3 to 5 s.
+        var quietFrom = timer.BurstLength() + HazardNames.FlameSoundTail + 0.05;
+        while (ctx.Clock.Time < quietFrom) loop.Tick(0.02f);
+        Assert.False(roar.soundEffect.Enabled);
+
+        var bursts = 0;
+        var wasOn = false;
+        while (ctx.Clock.Time < 12)
+        {
+            loop.Tick(0.02f);
+            var on = roar.soundEffect.Enabled && roar.soundEffect.IsPlaying;
+            if (on && !wasOn) bursts++;
+            wasOn = on;
+        }
+        // Two to four bursts fit in 3..12 s at one every 3 to 5 s, each heard and each falling silent again.
+        Assert.InRange(bursts, 2, 4);
+    }
 }
