@@ -3,6 +3,7 @@ using Tangle.Engine.Animation;
 using Tangle.Engine.Audio;
 using Tangle.Engine.Core;
 using Tangle.Engine.Headless;
+using Tangle.Engine.Rendering;
 using Tangle.Engine.Scenes;
 using Tangle.Engine.UI;
 using Tangle.Game.Audio;
@@ -310,6 +311,24 @@ public sealed class LevelFurnitureTests
             Assert.Equal(0f, overlay.Color.A);
             scene.FindIncludingInactive(SceneContract.HpBar)!.GetComponent<MainHeroHpController>()!.SetDirtValue(0.7f);
             Assert.Equal(0.5f, overlay.Color.A, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData("Level36")]
+    public void A_night_level_is_dark_but_where_the_tangle_rolls(string level)
+    {
+        var (ctx, scene) = Play(level, 4);
+        using (ctx)
+        using (ctx.Enter())
+        {
+            var darkness = scene.FindFirst<DarknessOverlay>();
+            Assert.NotNull(darkness);
+            Assert.True(darkness!.GameObject.ActiveInHierarchy && darkness.Enabled, "the darkness is off while the level plays");
+            var full = darkness.Color.A;
+            var tangle = scene.FindIncludingInactive("Rudivo")!.Position;
+            Assert.True(darkness.DarknessAt(tangle) < full * 0.1f, $"the tangle rolls in the dark: {darkness.DarknessAt(tangle)} of {full}");
+            Assert.Equal(full, darkness.DarknessAt(tangle + new Vector2(0, 8)), 3);
         }
     }
 }

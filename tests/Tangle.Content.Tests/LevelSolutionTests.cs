@@ -136,6 +136,10 @@ public sealed class LevelSolutionTests
     // Level 9 opens with the grandmother's message, the button behind the start and Anna's warning about the saws.
     private const string Level9Opening = "0.5 press Enter\n0.7 hold Left\n1.5 release Left\n1.5 hold Right\n4.0 press Enter\n4.4 press Enter\n";
 
+    // Level 36 opens with the grandmother's message, the button behind the start and Anna's remark about the glowing
+    // flowers.
+    private const string Level36Opening = "0.2 hold Left\n0.5 press Enter\n1.3 release Left\n1.3 hold Right\n3.0 press Enter\n";
+
     [Theory]
     [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
@@ -148,6 +152,7 @@ public sealed class LevelSolutionTests
     [InlineData(9, Level9Opening + "4.8 press Enter\n")]                                                  // never jumps: rolls into the first pit onto the saw
     [InlineData(9, Level9Opening + "4.8 press Enter\n4.85 hold Space\n4.95 release Space\n")]          // jumps before the near anchor: the thread sags onto the saw
     [InlineData(10, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n2.9 hold Space\n3.0 release Space\n")] // jumps the wheel without turning it: no plank, down onto the saws
+    [InlineData(36, Level36Opening)]                                                                    // rolls on in the dark past the flowers at the rim: down into the first pit
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
