@@ -117,6 +117,7 @@ public sealed class LevelSolutionTests
     [InlineData(1, "0.2 hold Right\n0.5 press Enter\n")]          // closes the message, not the lesson: the game waits
     [InlineData(1, "0.2 hold Left\n" + Level1Opening)]            // rolls the wrong way into the bank
     [InlineData(3, "0.2 hold Right\n0.5 press Enter\n")]          // never jumps off an anchor: the thread holds the tangle
+    [InlineData(7, Level7Opening + "2.5 press Space\n4.0 press Space\n5.0 press Space\n6.0 press Space\n")] // hops over the box and leaves it behind: the wall is too high to jump
     public void A_solution_that_stalls_is_not_a_win(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 30);
@@ -129,6 +130,12 @@ public sealed class LevelSolutionTests
 
     // Level 6 opens with the grandmother's message, Anna's remark about the moss and Andrew's about black rats.
     private const string Level6Opening = "0.2 hold Right\n0.5 press Enter\n2.3 press Enter\n5.2 press Enter\n";
+
+    // Level 7 opens with the grandmother's message and Anna's remark about boxes.
+    private const string Level7Opening = "0.2 hold Right\n0.5 press Enter\n2.0 press Enter\n";
+
+    // Level 7 up the wall from the box and down on the rat, to Anna's remark about the box and the rocks.
+    private const string Level7ToShelf = Level7Opening + "3.9 press Space\n7.3 hold Space\n7.4 release Space\n9.8 press Enter\n";
 
     // Level 18 opens with the grandmother's message and Anna's warning about spiders.
     private const string Level18Opening = "0.2 hold Right\n0.5 press Enter\n2.4 press Enter\n";
@@ -147,6 +154,8 @@ public sealed class LevelSolutionTests
     [InlineData(5, "0.2 hold Right\n0.5 press Enter\n2.6 press Enter\n")]                               // rolls over the long beam: the rocks cut the bare thread
     [InlineData(6, Level6Opening + "6.75 hold Space\n6.85 release Space\n11.5 press Enter\n")]           // jumps over the first black rat and rolls on: it bites the thread through
     [InlineData(6, Level6Opening + "6.75 hold Space\n6.85 release Space\n7.7 release Right\n7.7 hold Left\n8.0 release Left\n9.3 hold Right\n13.5 press Enter\n")] // one blow is not enough for the second black rat: rolled on past it, it bites the thread through
+    [InlineData(7, Level7ToShelf + "10.0 hold Space\n10.1 release Space\n")]                             // pushes the box into the notch and rolls on over it: the thread lies on the box under the rocks
+    [InlineData(7, Level7ToShelf + "10.2 hold Space\n10.3 release Space\n")]                             // rolls under the shelf with the box left on it: the rocks fall through the open hole
     [InlineData(18, Level18Opening)]                                                                    // bounces once on the first spider and rolls on: it bites the thread through
     [InlineData(18, Level18Opening + "6.0 release Right\n6.0 hold Left\n7.0 release Left\n7.8 hold Right\n")] // defeats the first spider, bounces only once on the second
     [InlineData(9, Level9Opening + "4.8 press Enter\n")]                                                  // never jumps: rolls into the first pit onto the saw
