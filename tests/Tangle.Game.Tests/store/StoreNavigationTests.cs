@@ -53,18 +53,18 @@ public sealed class StoreNavigationTests
     }
 
     [Theory]
-    [InlineData(false, "Level 7 is still being knitted")]
-    [InlineData(true, "Уровень 7 ещё вяжется")]
+    [InlineData(false, "Level 46 is still being knitted")]
+    [InlineData(true, "Уровень 46 ещё вяжется")]
     public void A_level_not_in_this_build_keeps_the_player_here_with_a_message(bool russian, string message)
     {
-        using var run = AtLevel(7, sceneExists: false, russian);
+        using var run = AtLevel(46, sceneExists: false, russian);
         run.Click("Canvas/PlayButton");
         run.Tick(30);
         Assert.Equal("CustomiseScene", run.ActiveScene);
         Assert.True(run.Get<WarningDialogInit>(Missing).IsOpened);
         Assert.StartsWith(message, run.Text(Missing + "/Text"));
         Assert.Equal(0, run.Ctx.Log.ErrorCount);
-        Assert.Contains(run.Warnings, w => w.Contains("Level7"));
+        Assert.Contains(run.Warnings, w => w.Contains("Level46"));
         run.Click(Missing + "/Ok");
         run.Settle();
         Assert.False(run.Object(Missing).ActiveInHierarchy);
