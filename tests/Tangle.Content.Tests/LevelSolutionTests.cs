@@ -147,6 +147,9 @@ public sealed class LevelSolutionTests
     // flowers.
     private const string Level36Opening = "0.2 hold Left\n0.5 press Enter\n1.3 release Left\n1.3 hold Right\n3.0 press Enter\n";
 
+    // Level 27 opens with the grandmother's message and Andrew's warning about fire.
+    private const string Level27Opening = "0.2 hold Right\n0.5 press Enter\n2.0 press Enter\n";
+
     [Theory]
     [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
@@ -162,6 +165,8 @@ public sealed class LevelSolutionTests
     [InlineData(9, Level9Opening + "4.8 press Enter\n4.85 hold Space\n4.95 release Space\n")]          // jumps before the near anchor: the thread sags onto the saw
     [InlineData(10, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n2.9 hold Space\n3.0 release Space\n")] // jumps the wheel without turning it: no plank, down onto the saws
     [InlineData(36, Level36Opening)]                                                                    // rolls on in the dark past the flowers at the rim: down into the first pit
+    [InlineData(27, Level27Opening)]                                                                    // rolls straight under the first hood while it burns
+    [InlineData(27, Level27Opening + "2.9 release Right\n2.9 hold Left\n3.3 release Left\n4.6 hold Right\n")] // waits out the hood but never jumps: falls into the fire pit
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
