@@ -299,6 +299,10 @@ public sealed class CreatRopeOnMove : Component
             {
                 hinge.ConnectedBody = newestHinge.ConnectedBody;
                 newestHinge.ConnectedBody = link.GetComponent<Rigidbody>();
+                // A red anchor keeps its own turn, where a laid link is turned along the thread: the newest link
+                // is pinned to it where its free pin is, or the static anchor would yank the thread to a pin a
+                // few centimetres off.
+                if (red is not null && FreeEnd(out var pin)) newestHinge.ConnectedAnchor = link.Transform.InverseTransformPoint(pin);
             }
             hinge.Anchor = new Vector2(0f, _objectWidth / 1.5f);
             hinge.ConnectedAnchor = new Vector2(0f, -_objectWidth / 1.5f);

@@ -88,6 +88,40 @@ public sealed class RedAnchorThreadTests
         Assert.True(f.Controller._counterRedAnchorObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(-70f)]
+    public void A_red_anchor_taken_into_the_thread_is_pinned_where_the_newest_link_ends(float heading)
+    {
+        // The anchor keeps its own upright turn whichever way the thread runs into it.
+        using var f = new TangleFixture(new TangleFixture.Options
+        {
+            KinematicTangle = true, Gravity = false, Floor = false, Start = new Vector2(0f, 5f),
+            Extra = s => RedAnchor(s, new Vector2(10f, 10f)),
+        });
+        f.Step();
+        var (sin, cos) = MathF.SinCos(heading * MathF.PI / 180f);
+        for (var i = 0; i < 8; i++)
+        {
+            f.Hero.Position += new Vector2(cos, sin) * (TangleFixture.LinkStep * 1.01f);
+            f.Step();
+        }
+        var newest = f.Rope.NewestLink!;
+        var hinge = newest.GetComponent<HingeJoint>()!;
+        var free = newest.Transform.TransformPoint(hinge.Anchor);
+        var anchor = f.Scene.Find("RedAnchor")!;
+        f.Rope.SetRopeRedAnchorPrefab(anchor);
+        f.Rope.AddRopeNode();
+        Assert.Same(anchor.GetComponent<Rigidbody>(), hinge.ConnectedBody);
+        var pinned = anchor.Transform.TransformPoint(hinge.ConnectedAnchor);
+        Assert.True(Vector2.Distance(free, pinned) < 1e-3f, $"the anchor's pin is {Vector2.Distance(free, pinned) * 1000f:F1} mm from the thread's end");
+        f.Step(3);
+        Assert.True(f.Scene.GetSystem<PhysicsWorld>().LargestGap < 0.010f);
+    }
+
     [Fact]
     public void Set_up_returns_the_anchor_to_its_raised_look_at_its_start()
     {
