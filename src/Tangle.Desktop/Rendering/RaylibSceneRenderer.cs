@@ -28,6 +28,7 @@ public sealed class RaylibSceneRenderer : ISceneView, IDisposable
     private readonly RenderQueue _queue = new();
     private readonly Dictionary<Vector2, Vector2> _bodySnap = new();
     private readonly LineStrokes _strokes = new();
+    private readonly DarknessTexture _darkness = new();
     private Vector2[] _strip = new Vector2[128];
     private float _alpha = 1f;
 
@@ -341,18 +342,8 @@ public sealed class RaylibSceneRenderer : ISceneView, IDisposable
         }
     }
 
-    private static void DrawDarkness(DarknessOverlay d, Camera camera, Vector2 screen, Vector2 origin, Vector2 size)
-    {
-        var c = ToRl(d.Color with { A = 1f });
-        for (var y = origin.Y; y < origin.Y + size.Y; y += DarknessCell)
-        for (var x = origin.X; x < origin.X + size.X; x += DarknessCell)
-        {
-            var world = camera.ScreenToWorld(new Vector2(x + DarknessCell * 0.5f, y + DarknessCell * 0.5f), screen);
-            var a = d.DarknessAt(world);
-            if (a <= 0.004f) continue;
-            Raylib.DrawRectangle((int)x, (int)y, DarknessCell, DarknessCell, c with { A = (byte)Math.Clamp(a * 255f, 0f, 255f) });
-        }
-    }
+    private void DrawDarkness(DarknessOverlay d, Camera camera, Vector2 screen, Vector2 origin, Vector2 size) =>
+        _darkness.Draw(d, camera, screen, origin, size, DarknessCell, ToRl(d.Color with { A = 1f }));
 
     private static RlColor ToRl(EngineColor c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f),
@@ -360,5 +351,9 @@ public sealed class RaylibSceneRenderer : ISceneView, IDisposable
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    public void Dispose() => _strokes.Dispose();
+    public void Dispose()
+    {
+        _strokes.Dispose();
+        _darkness.Dispose();
+    }
 }
