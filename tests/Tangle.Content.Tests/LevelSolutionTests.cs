@@ -5,6 +5,7 @@ using Tangle.Game.Core;
 using Tangle.Game.Items.Pickups;
 using Tangle.Game.Menus;
 using Tangle.Game.Menus.Results;
+using Tangle.Game.Story;
 
 namespace Tangle.Content.Tests;
 
@@ -27,7 +28,7 @@ public sealed class LevelSolutionTests
     /// <summary>What a replay ended with.</summary>
     private sealed record Result(bool Won, bool Lost, int Buttons, int ButtonsPlaced, float Stars, double Seconds, float Wool, System.Numerics.Vector2 Tangle, IReadOnlyList<string> Errors);
 
-    private static Result Replay(int level, InputScript script, double maxSeconds = 60, Action? settings = null)
+    private static Result Replay(int level, InputScript script, double maxSeconds = 60, Action? settings = null, Action<Scene>? inspect = null)
     {
         using var ctx = new GameContext(contentRoot: Root);
         Tangle.Game.GameSetup.Prepare(ctx);
@@ -43,6 +44,7 @@ public sealed class LevelSolutionTests
         if (gc._isLVLComplete) runner.RunFor(0.5);
         var passed = scene.FindIncludingInactive("CanvasLevelPassed")?.GetComponentInChildren<LevelPassedMenuController>(includeInactive: true);
         var tangle = (scene.FindIncludingInactive("Rudivo") ?? scene.FindIncludingInactive("RudivoDead"))!.Position;
+        inspect?.Invoke(scene);
         return new Result(gc._isLVLComplete, gc.gameOver, MoneyOnLvlCounter.GetMoneyCount(), placed, passed?.starComplite ?? 0,
             gc.Stopwatch.LevelTime, gc.mainHeroHP?.GetHPPercent() ?? 0f, tangle, report.Errors);
     }
@@ -60,6 +62,36 @@ public sealed class LevelSolutionTests
         Assert.Equal(record.AllMonesLVL, r.ButtonsPlaced);
         Assert.Equal(record.AllMonesLVL, r.Buttons);
         Assert.Equal(3f, r.Stars);
+    }
+
+    [Theory]
+    [InlineData(14, false)] // with Level 7's three, one star short of the gate
+    [InlineData(15, true)]
+    public void Level_7_won_offers_the_gate_level_only_with_its_18_stars_and_else_lets_Andrew_say_why(int starsBefore, bool nextShown)
+    {
+        bool? shown = null, panelShown = null;
+        string? said = null;
+        string? moreStars = null;
+        var r = Replay(7, InputScript.Load(Path.Combine(Root, "solutions", "Level7.txt")), settings: () =>
+        {
+            for (var n = 1; n <= 6 && starsBefore > 0; n++)
+            {
+                var s = Math.Min(3, starsBefore);
+                GDSave.SaveLvlStars(n, s);
+                starsBefore -= s;
+            }
+        }, inspect: scene =>
+        {
+            shown = scene.FindIncludingInactive("CanvasLevelPassed")!.GetComponentInChildren<ShowNextButtonController>(includeInactive: true)!.GameObject.ActiveSelf;
+            var panel = scene.FindIncludingInactive(SceneContract.ChildrenSayingDialog)!;
+            panelShown = panel.ActiveInHierarchy;
+            said = panel.GetComponentInChildren<ChildrenSayDialogController>(includeInactive: true)!.ShownPhrase;
+            moreStars = AndrewPhrase.andrewPhrase[ShowNextButtonController.MoreStarsPhrase];
+        });
+        Assert.True(r.Won);
+        Assert.Equal(nextShown, shown);
+        Assert.Equal(!nextShown, panelShown);
+        if (!nextShown) Assert.Equal(moreStars, said);
     }
 
     [Fact]
