@@ -182,6 +182,11 @@ public sealed class LevelSolutionTests
     // Level 27 opens with the grandmother's message and Andrew's warning about fire.
     private const string Level27Opening = "0.2 hold Right\n0.5 press Enter\n2.0 press Enter\n";
 
+    // Level 19 opens with the grandmother's message and Andrew's warning about hidden traps; the second line beats the
+    // first spider (bounce, brake, come down on it again) and jumps the two webs after it.
+    private const string Level19Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n";
+    private const string Level19FirstSpider = "9.7 release Right\n9.7 hold Left\n10.2 release Left\n10.5 hold Right\n12.9 hold Space\n13.0 release Space\n14.4 hold Space\n14.5 release Space\n";
+
     [Theory]
     [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
@@ -199,6 +204,8 @@ public sealed class LevelSolutionTests
     [InlineData(36, Level36Opening)]                                                                    // rolls on in the dark past the flowers at the rim: down into the first pit
     [InlineData(27, Level27Opening)]                                                                    // rolls straight under the first hood while it burns
     [InlineData(27, Level27Opening + "2.9 release Right\n2.9 hold Left\n3.3 release Left\n4.6 hold Right\n")] // waits out the hood but never jumps: falls into the fire pit
+    [InlineData(19, Level19Opening)]                                                                    // rolls through everything: the first spider bites the thread while webs hold the tangle
+    [InlineData(19, Level19Opening + Level19FirstSpider)]                                              // bounces only once on the second spider: it bites the thread through while the last web holds the tangle
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);

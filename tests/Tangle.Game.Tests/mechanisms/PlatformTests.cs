@@ -150,4 +150,47 @@ public class PlatformTests
         f.Run(2f);
         Assert.Equal(RigidbodyConstraints.None, tangle.GetComponent<Rigidbody>()!.Constraints);
     }
+
+    [Fact]
+    public void A_web_where_it_meets_the_ground_holds_a_rolling_tangle_once_and_a_new_landing_again()
+    {
+        using var f = new PlayFixture();
+        // A ditch with a web strung level with the ground over it, as the forest levels lay them.
+        var ground = f.Scene.CreateObject("Ground");
+        ground.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+        ground.AddComponent<EdgeCollider>().Points = [new(-8, 0), new(-1.5f, 0), new(-1.5f, -1.5f), new(1.5f, -1.5f), new(1.5f, 0), new(8, 0)];
+        var web = f.Box("Web", new Vector2(0, -0.07f), new Vector2(2.7f, 0.14f), BodyType.Static);
+        web.AddComponent<FreezColliderOnCollide>().SetFreezTime(1.5f);
+        var tangle = f.Scene.CreateObject("Rudivo");
+        tangle.Position = new Vector2(-4, 0.5f);
+        var body = tangle.AddComponent<Rigidbody>();
+        body.BodyType = BodyType.Dynamic;
+        tangle.AddComponent<CircleCollider>().Radius = 0.5f;
+        tangle.AddComponent<FreezMainHeroController>();
+
+        var holds = 0;
+        var wasFrozen = false;
+        // Counts each time the tangle goes from free to held; while free and rolling it is pushed on to the right.
+        void Play(float seconds, bool rolling, Func<bool>? until = null)
+        {
+            for (var i = 0; i < (int)(seconds / PlayFixture.Dt) && until?.Invoke() != true; i++)
+            {
+                if (rolling && !wasFrozen) body.Velocity = new Vector2(4, body.Velocity.Y);
+                f.Step();
+                var frozen = body.Constraints == RigidbodyConstraints.FreezeAll;
+                if (frozen && !wasFrozen) holds++;
+                wasFrozen = frozen;
+            }
+        }
+
+        Play(6f, rolling: true, until: () => tangle.Position.X > 3);
+        Assert.True(tangle.Position.X > 3, $"the tangle never got across, it is at {tangle.Position}");
+        Assert.Equal(1, holds);
+
+        // Dropped onto the web from above, it is a new touch and holds again.
+        body.Velocity = Vector2.Zero;
+        tangle.Position = new Vector2(0, 2);
+        Play(1.2f, rolling: false);
+        Assert.Equal(2, holds);
+    }
 }
