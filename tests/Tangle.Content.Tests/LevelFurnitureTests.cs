@@ -11,6 +11,7 @@ using Tangle.Game.Core;
 using Tangle.Game.Creatures;
 using Tangle.Game.Menus;
 using Tangle.Game.Rudivo;
+using Tangle.Game.Scenery;
 
 namespace Tangle.Content.Tests;
 
@@ -316,6 +317,7 @@ public sealed class LevelFurnitureTests
 
     [Theory]
     [InlineData("Level36")]
+    [InlineData("Level37")]
     public void A_night_level_is_dark_but_where_the_tangle_rolls(string level)
     {
         var (ctx, scene) = Play(level, 4);
@@ -329,6 +331,33 @@ public sealed class LevelFurnitureTests
             var tangle = scene.FindIncludingInactive("Rudivo")!.Position;
             Assert.True(darkness.DarknessAt(tangle) < full * 0.1f, $"the tangle rolls in the dark: {darkness.DarknessAt(tangle)} of {full}");
             Assert.Equal(full, darkness.DarknessAt(tangle + new Vector2(0, 8)), 3);
+        }
+    }
+
+    [Fact]
+    public void The_crystals_of_level_37_stay_dark_until_the_winning_run_has_rolled_into_each()
+    {
+        var (ctx, scene, runner) = Start("Level37", 1);
+        using (ctx)
+        {
+            List<LightUpOnTouch> crystals;
+            using (ctx.Enter())
+            {
+                crystals = scene.FindAll<LightUpOnTouch>().ToList();
+                Assert.NotEmpty(crystals);
+                Assert.All(crystals, c => Assert.False(c.IsLit, c.GameObject.Name + " is lit before the tangle came"));
+            }
+            runner.RunUntil(c => c.Scenes.Active?.FindFirst<GameController>() is { _isLVLComplete: true }, 40);
+            using (ctx.Enter())
+            {
+                var darkness = scene.FindFirst<DarknessOverlay>()!;
+                foreach (var c in crystals)
+                {
+                    Assert.True(c.IsLit, c.GameObject.Name + " was never lit");
+                    Assert.True(darkness.DarknessAt(c.GameObject.Position + new Vector2(0, 0.4f)) < darkness.Color.A * 0.2f,
+                        c.GameObject.Name + " is lit but its light does not reach through the dark");
+                }
+            }
         }
     }
 }

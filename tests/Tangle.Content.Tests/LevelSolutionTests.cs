@@ -187,6 +187,9 @@ public sealed class LevelSolutionTests
     private const string Level19Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n";
     private const string Level19FirstSpider = "9.7 release Right\n9.7 hold Left\n10.2 release Left\n10.5 hold Right\n12.9 hold Space\n13.0 release Space\n14.4 hold Space\n14.5 release Space\n";
 
+    // Level 37 opens with the grandmother's message and the button behind the start.
+    private const string Level37Opening = "0.2 hold Left\n0.5 press Enter\n1.3 release Left\n1.3 hold Right\n";
+
     [Theory]
     [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
@@ -206,6 +209,7 @@ public sealed class LevelSolutionTests
     [InlineData(27, Level27Opening + "2.9 release Right\n2.9 hold Left\n3.3 release Left\n4.6 hold Right\n")] // waits out the hood but never jumps: falls into the fire pit
     [InlineData(19, Level19Opening)]                                                                    // rolls through everything: the first spider bites the thread while webs hold the tangle
     [InlineData(19, Level19Opening + Level19FirstSpider)]                                              // bounces only once on the second spider: it bites the thread through while the last web holds the tangle
+    [InlineData(37, Level37Opening)]                                                                    // rolls through the lit crystal and on without a jump: down into the first pit
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
