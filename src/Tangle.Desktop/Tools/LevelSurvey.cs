@@ -33,6 +33,8 @@ public static class LevelSurvey
             if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
             if (tangleRoot is not null && ReferenceEquals(Root(go.Transform), tangleRoot)) continue;
             if (go.GetComponent<RopeNodeController>() is not null || UnderCanvas(go)) continue;
+            // The base's unseen wall at the world's left end is taller than any level; drawn, it would swamp the map.
+            if (go.Name == SceneContract.WorldEdgeLeft) continue;
             if (Classify(go) is { } kind) pieces.Add(new MapPiece(kind, go.Name, go.Position, Shapes(go)));
         }
         return NumberButtons(pieces);

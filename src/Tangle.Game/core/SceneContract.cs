@@ -27,6 +27,7 @@ public static class SceneContract
     public const string RopeSpot = "_ropeSpot";
     public const string TangelShadow = "TangelShadow";
     public const string TouchControls = "TouchControls";
+    public const string WorldEdgeLeft = "WorldEdgeLeft";
 
     // Objects some scenes carry
     public const string RudivoDead = "RudivoDead";
@@ -73,7 +74,7 @@ public static class SceneContract
     {
         MainCamera, MusicAndSound, Interface, PauseMenu, HpBar, HpBarFill, HpBarFillDirt, ItemsInterface, UseItemButton,
         CanvasGameOver, CanvasLevelPassed, ChildrenSayingDialog, CanvasEducation, CanvasPhotoCollected, Rudivo, RopeSpot,
-        TangelShadow, TouchControls,
+        TangelShadow, TouchControls, WorldEdgeLeft,
     };
 
     /// <summary>Every template path the code names; each must have its file.</summary>
