@@ -172,6 +172,9 @@ public sealed class LevelSolutionTests
     // Level 18 opens with the grandmother's message and Anna's warning about spiders.
     private const string Level18Opening = "0.2 hold Right\n0.5 press Enter\n2.4 press Enter\n";
 
+    // Level 8 opens with the grandmother's message and Anna's warning about the drop platforms.
+    private const string Level8Opening = "0.2 hold Right\n0.5 press Enter\n2.8 press Enter\n";
+
     // Level 9 opens with the grandmother's message, the button behind the start and Anna's warning about the saws.
     private const string Level9Opening = "0.5 press Enter\n0.7 hold Left\n1.5 release Left\n1.5 hold Right\n4.0 press Enter\n4.4 press Enter\n";
 
@@ -201,6 +204,8 @@ public sealed class LevelSolutionTests
     [InlineData(7, Level7ToShelf + "10.2 hold Space\n10.3 release Space\n")]                             // rolls under the shelf with the box left on it: the rocks fall through the open hole
     [InlineData(18, Level18Opening)]                                                                    // bounces once on the first spider and rolls on: it bites the thread through
     [InlineData(18, Level18Opening + "6.0 release Right\n6.0 hold Left\n7.0 release Left\n7.8 hold Right\n")] // defeats the first spider, bounces only once on the second
+    [InlineData(8, Level8Opening)]                                                                      // never jumps: the white rat bites, then the black rat bites the thread through
+    [InlineData(8, Level8Opening + "5.75 hold Space\n5.85 release Space\n11.6 release Right\n11.6 hold Left\n12.0 release Left\n13.6 hold Right\n")] // waits for the black rat but gives it one blow only: it bites the thread through
     [InlineData(9, Level9Opening + "4.8 press Enter\n")]                                                  // never jumps: rolls into the first pit onto the saw
     [InlineData(9, Level9Opening + "4.8 press Enter\n4.85 hold Space\n4.95 release Space\n")]          // jumps before the near anchor: the thread sags onto the saw
     [InlineData(10, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n2.9 hold Space\n3.0 release Space\n")] // jumps the wheel without turning it: no plank, down onto the saws
