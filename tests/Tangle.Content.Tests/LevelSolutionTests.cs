@@ -215,6 +215,7 @@ public sealed class LevelSolutionTests
     [InlineData(19, Level19Opening)]                                                                    // rolls through everything: the first spider bites the thread while webs hold the tangle
     [InlineData(19, Level19Opening + Level19FirstSpider)]                                              // bounces only once on the second spider: it bites the thread through while the last web holds the tangle
     [InlineData(37, Level37Opening)]                                                                    // rolls through the lit crystal and on without a jump: down into the first pit
+    [InlineData(11, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n")]                // rolls on over the carrier plank and off its end onto the saws
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
