@@ -318,6 +318,7 @@ public sealed class LevelFurnitureTests
     [Theory]
     [InlineData("Level36")]
     [InlineData("Level37")]
+    [InlineData("Level38")]
     public void A_night_level_is_dark_but_where_the_tangle_rolls(string level)
     {
         var (ctx, scene) = Play(level, 4);

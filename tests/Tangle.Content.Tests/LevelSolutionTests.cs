@@ -193,6 +193,9 @@ public sealed class LevelSolutionTests
     // Level 37 opens with the grandmother's message and the button behind the start.
     private const string Level37Opening = "0.2 hold Left\n0.5 press Enter\n1.3 release Left\n1.3 hold Right\n";
 
+    // Level 38 opens with the grandmother's message, the button behind the start and Anna's remark about moss.
+    private const string Level38Opening = "0.2 hold Left\n0.5 press Enter\n1.3 release Left\n1.3 hold Right\n2.8 press Enter\n";
+
     [Theory]
     [InlineData(4, Level4Opening + "5.5 release Right\n5.5 hold Left\n5.75 release Left\n")]              // stops on a drop platform: it falls into the pit
     [InlineData(4, Level4Opening + "7.2 hold Space\n7.3 release Space\n10.2 press Enter\n")]            // rolls past the pad: no plank over the wide pit
@@ -216,6 +219,7 @@ public sealed class LevelSolutionTests
     [InlineData(19, Level19Opening + Level19FirstSpider)]                                              // bounces only once on the second spider: it bites the thread through while the last web holds the tangle
     [InlineData(37, Level37Opening)]                                                                    // rolls through the lit crystal and on without a jump: down into the first pit
     [InlineData(11, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n")]                // rolls on over the carrier plank and off its end onto the saws
+    [InlineData(38, Level38Opening)]                                                                    // never jumps on a cushion: the last throw falls short of the far bank, into the pit
     public void A_careless_run_is_lost(int level, string script)
     {
         var r = Replay(level, InputScript.Parse(script), maxSeconds: 40);
