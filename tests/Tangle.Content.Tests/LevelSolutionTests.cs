@@ -185,6 +185,9 @@ public sealed class LevelSolutionTests
     // Level 27 opens with the grandmother's message and Andrew's warning about fire.
     private const string Level27Opening = "0.2 hold Right\n0.5 press Enter\n2.0 press Enter\n";
 
+    // Level 28 opens the same way, with Anna's hint about breaking the saw with the box.
+    private const string Level28Opening = Level27Opening;
+
     // Level 19 opens with the grandmother's message and Andrew's warning about hidden traps; the second line beats the
     // first spider (bounce, brake, come down on it again) and jumps the two webs after it.
     private const string Level19Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n";
@@ -215,6 +218,8 @@ public sealed class LevelSolutionTests
     [InlineData(36, Level36Opening)]                                                                    // rolls on in the dark past the flowers at the rim: down into the first pit
     [InlineData(27, Level27Opening)]                                                                    // rolls straight under the first hood while it burns
     [InlineData(27, Level27Opening + "2.9 release Right\n2.9 hold Left\n3.3 release Left\n4.6 hold Right\n")] // waits out the hood but never jumps: falls into the fire pit
+    [InlineData(28, Level28Opening + "3.2 hold Space\n3.3 release Space\n")]                          // jumps over the first box instead of pushing it: down onto the running saw
+    [InlineData(28, Level28Opening)]                                                                    // breaks the saw but rolls straight under the hood while it burns
     [InlineData(19, Level19Opening)]                                                                    // rolls through everything: the first spider bites the thread while webs hold the tangle
     [InlineData(19, Level19Opening + Level19FirstSpider)]                                              // bounces only once on the second spider: it bites the thread through while the last web holds the tangle
     [InlineData(37, Level37Opening)]                                                                    // rolls through the lit crystal and on without a jump: down into the first pit
