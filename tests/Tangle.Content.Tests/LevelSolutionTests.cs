@@ -193,6 +193,9 @@ public sealed class LevelSolutionTests
     private const string Level19Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n";
     private const string Level19FirstSpider = "9.7 release Right\n9.7 hold Left\n10.2 release Left\n10.5 hold Right\n12.9 hold Space\n13.0 release Space\n14.4 hold Space\n14.5 release Space\n";
 
+    // Level 20 opens with the grandmother's message and Andrew's remark about the little ball of wool.
+    private const string Level20Opening = "0.2 hold Right\n0.5 press Enter\n2.2 press Enter\n";
+
     // Level 37 opens with the grandmother's message and the button behind the start.
     private const string Level37Opening = "0.2 hold Left\n0.5 press Enter\n1.3 release Left\n1.3 hold Right\n";
 
@@ -222,6 +225,8 @@ public sealed class LevelSolutionTests
     [InlineData(28, Level28Opening)]                                                                    // breaks the saw but rolls straight under the hood while it burns
     [InlineData(19, Level19Opening)]                                                                    // rolls through everything: the first spider bites the thread while webs hold the tangle
     [InlineData(19, Level19Opening + Level19FirstSpider)]                                              // bounces only once on the second spider: it bites the thread through while the last web holds the tangle
+    [InlineData(20, Level20Opening)]                                                                    // never jumps: rolls over the first web and down the first ravine
+    [InlineData(20, Level20Opening + "7.74 hold Space\n7.84 release Space\n")]                          // jumps the first ravine, then rolls on without a jump: down the second
     [InlineData(37, Level37Opening)]                                                                    // rolls through the lit crystal and on without a jump: down into the first pit
     [InlineData(11, "0.5 press Enter\n0.7 hold Right\n2.2 press Enter\n2.6 press Enter\n")]                // rolls on over the carrier plank and off its end onto the saws
     [InlineData(38, Level38Opening)]                                                                    // never jumps on a cushion: the last throw falls short of the far bank, into the pit
