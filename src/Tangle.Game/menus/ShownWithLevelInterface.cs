@@ -12,9 +12,11 @@ namespace Tangle.Game.Menus;
 public sealed class ShownWithLevelInterface : Component, ILateUpdatable
 {
     private GameObject? _interface;
+    private Canvas _canvas = null!;
 
     protected override void Start()
     {
+        _canvas = GetComponent<Canvas>()!;
         _interface = Scene.FindIncludingInactive(SceneContract.Interface);
         Follow();
     }
@@ -23,8 +25,7 @@ public sealed class ShownWithLevelInterface : Component, ILateUpdatable
 
     private void Follow()
     {
-        if (GetComponent<Canvas>() is not { } canvas) return;
         var shown = _interface is not { IsDestroyed: false } || _interface.ActiveInHierarchy;
-        if (canvas.Enabled != shown) canvas.Enabled = shown;
+        if (_canvas.Enabled != shown) _canvas.Enabled = shown;
     }
 }

@@ -24,14 +24,17 @@ public sealed class UseItemButtonFace : Component, ILateUpdatable
     /// <summary>The button's picture while the slot is empty.</summary>
     [SceneField] public string emptySprite = "Sprites/Items/UseItemSlotEmpty";
 
+    private UiImage _image = null!;
     private string _fullSprite = "";
+    private int _shownCount = -1;
 
     /// <summary>True while the button shows an item to use.</summary>
     public bool ShowsItem { get; private set; }
 
     protected override void Start()
     {
-        _fullSprite = GetComponent<UiImage>()!.SpriteName;
+        _image = GetComponent<UiImage>()!;
+        _fullSprite = _image.SpriteName;
         LateUpdate();
     }
 
@@ -41,13 +44,19 @@ public sealed class UseItemButtonFace : Component, ILateUpdatable
         var item = ItemInUse.Initialise().StoredItem as ItemUsable;
         var has = item is { ItemAmount: > 0 };
         ShowsItem = has;
-        GetComponent<UiImage>()!.SpriteName = has ? _fullSprite : emptySprite;
+        _image.SpriteName = has ? _fullSprite : emptySprite;
         if (icon is { IsDestroyed: false })
         {
             icon.Enabled = has;
             if (has) icon.SpriteName = item!.ItemSprite?.Name ?? "";
         }
-        if (count is { IsDestroyed: false }) count.Text = has ? item!.ItemAmount.ToString(CultureInfo.InvariantCulture) : "";
+        // Written only when it changes: formatting the count every frame would make a string a frame.
+        var shown = has ? item!.ItemAmount : 0;
+        if (count is { IsDestroyed: false } && shown != _shownCount)
+        {
+            count.Text = has ? shown.ToString(CultureInfo.InvariantCulture) : "";
+            _shownCount = shown;
+        }
         if (keyHint is { IsDestroyed: false } && keyHint.ActiveSelf != has) keyHint.SetActive(has);
     }
 }
